@@ -1,0 +1,86 @@
+namespace Patrol.App;
+
+/// <summary>The parsed command line.</summary>
+internal sealed class CommandLine
+{
+    public const string Usage = """
+        Usage: CityPatrol [options]
+          --headless          run without a window (frames of 1/60 s)
+          --scene NAME        start in scene NAME (default: the splash screen)
+          --level N           start level N (1 to 10)
+          --frames N          run N frames, then exit
+          --autoplay          a bot plays the current mission through the input layer
+          --screenshot PATH   save a PNG of the last frame (window only; needs --frames)
+          --data-dir DIR      keep preferences and the save file in DIR
+          --offline           no internet: ads fail to load
+          --bench             print frame statistics at the end
+          --seed N            seed the game's random choices
+          --help              show this text
+        """;
+
+    public bool Headless { get; private set; }
+    public string? Scene { get; private set; }
+    public int? Level { get; private set; }
+    public int? Frames { get; private set; }
+    public bool Autoplay { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? DataDir { get; private set; }
+    public bool Offline { get; private set; }
+    public bool Bench { get; private set; }
+    public bool Help { get; private set; }
+    public int? Seed { get; private set; }
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and sets <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(string[] args, out string? error)
+    {
+        var c = new CommandLine();
+        error = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Length) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": c.Headless = true; break;
+                case "--autoplay": c.Autoplay = true; break;
+                case "--offline": c.Offline = true; break;
+                case "--bench": c.Bench = true; break;
+                case "--help" or "-h": c.Help = true; break;
+                case "--scene":
+                    c.Scene = Next();
+                    if (string.IsNullOrWhiteSpace(c.Scene)) { error = "--scene needs a scene name"; return null; }
+                    break;
+                case "--screenshot":
+                    c.Screenshot = Next();
+                    if (string.IsNullOrWhiteSpace(c.Screenshot)) { error = "--screenshot needs a file path"; return null; }
+                    break;
+                case "--data-dir":
+                    c.DataDir = Next();
+                    if (string.IsNullOrWhiteSpace(c.DataDir)) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                case "--level":
+                    if (!int.TryParse(Next(), out var level) || level < 1 || level > 10) { error = "--level needs a number from 1 to 10"; return null; }
+                    c.Level = level;
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Next(), out var frames) || frames < 1) { error = "--frames needs a positive number"; return null; }
+                    c.Frames = frames;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), out var seed)) { error = "--seed needs a whole number"; return null; }
+                    c.Seed = seed;
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+        if (c.Screenshot != null && c.Headless) { error = "--screenshot needs a window; leave out --headless"; return null; }
+        if (c.Scene != null && c.Level != null) { error = "give either --scene or --level, not both"; return null; }
+        return c;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Reflection;
+using Patrol.Engine;
+using Patrol.Host;
+
+namespace Patrol.App;
+
+/// <summary>Entry point: reads the command line and runs the game in a window or headless.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var line = CommandLine.Parse(args, out var error);
+        if (line == null)
+        {
+            Console.Error.WriteLine($"CityPatrol: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (line.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        return Run(line);
+    }
+
+    internal static int Run(CommandLine line)
+    {
+        using var world = CreateWorld(line);
+        var scene = ChooseScene(world, line, out var error);
+        if (scene == null)
+        {
+            Console.Error.WriteLine($"CityPatrol: {error}");
+            return 2;
+        }
+        world.Scenes.LoadNow(scene);
+        if (line.Headless) return RunHeadless(world, line, scene);
+        return WindowHost.Run(world, new HostSettings
+        {
+            Frames = line.Frames,
+            ScreenshotPath = line.Screenshot,
+            Bench = line.Bench,
+        });
+    }
+
+    internal static World CreateWorld(CommandLine line)
+    {
+        var world = new World(new WorldOptions
+        {
+            DataDirectory = line.DataDir,
+            Offline = line.Offline,
+            Headless = line.Headless,
+            Seed = line.Seed,
+            EchoLog = true,
+        });
+        RegisterScenes(world);
+        return world;
+    }
+
+    /// <summary>Registers every scene catalog of the game and the app.</summary>
+    internal static void RegisterScenes(World world)
+    {
+        foreach (var type in GameTypes())
+        {
+            if (type.IsAbstract || !typeof(ISceneCatalog).IsAssignableFrom(type)) continue;
+            if (Activator.CreateInstance(type) is ISceneCatalog catalog) catalog.Register(world.Scenes);
+        }
+    }
+
+    internal static IGameEntry? FindEntry()
+    {
+        foreach (var type in GameTypes())
+            if (!type.IsAbstract && typeof(IGameEntry).IsAssignableFrom(type))
+                return Activator.CreateInstance(type) as IGameEntry;
+        return null;
+    }
+
+    private static IEnumerable<Type> GameTypes()
+    {
+        var game = Assembly.Load("Patrol.Game");
+        return game.GetTypes().Concat(typeof(Program).Assembly.GetTypes());
+    }
+
+    private static string? ChooseScene(World world, CommandLine line, out string? error)
+    {
+        error = null;
+        var entry = FindEntry();
+        string scene;
+        if (line.Level is { } level)
+        {
+            if (entry == null)
+            {
+                error = "this build has no levels yet";
+                return null;
+            }
+            scene = entry.PrepareLevel(level - 1);
+        }
+        else scene = line.Scene ?? entry?.StartScene ?? DemoCatalog.Name;
+        if (!world.Scenes.IsRegistered(scene))
+        {
+            error = $"unknown scene '{scene}'. Known scenes: {string.Join(", ", world.Scenes.RegisteredNames.OrderBy(n => n, StringComparer.Ordinal))}";
+            return null;
+        }
+        return scene;
+    }
+
+    private static int RunHeadless(World world, CommandLine line, string scene)
+    {
+        var frames = line.Frames ?? 600;
+        var stats = new FrameStats { WarmUp = Math.Min(60, frames / 10) };
+        var watch = new Stopwatch();
+        var ran = 0;
+        for (var i = 0; i < frames && !world.Application.QuitRequested; i++)
+        {
+            stats.Begin(i);
+            watch.Restart();
+            world.Step(World.HeadlessFrame);
+            stats.End(i, watch.Elapsed.TotalMilliseconds);
+            ran++;
+        }
+        var errors = world.LogBook.Lines.Count(l => l.Level == LogLevel.Error);
+        Console.WriteLine($"City Patrol (headless): {ran} frames, {world.Clock.Time:F2} s game time, started in '{scene}', " +
+                          $"active scene '{world.Scenes.ActiveScene.Name}', {errors} error line(s)");
+        if (line.Bench) Console.WriteLine(stats.Summary(ran));
+        return 0;
+    }
+}

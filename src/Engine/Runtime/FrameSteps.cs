@@ -1,0 +1,76 @@
+namespace Patrol.Engine;
+
+/// <summary>The component side of the frame: start queue and the per-frame, physics-step and late lists.</summary>
+internal sealed class FrameSteps
+{
+    private static readonly Action<Component> UpdateStep = static c => c.CallUpdate();
+    private static readonly Action<Component> FixedStep = static c => c.CallFixedUpdate();
+    private static readonly Action<Component> LateStep = static c => c.CallLateUpdate();
+    private static readonly Comparison<Component> StartOrder = static (a, b) =>
+    {
+        var o = a.TypeInfo.Order.CompareTo(b.TypeInfo.Order);
+        return o != 0 ? o : a.Id.CompareTo(b.Id);
+    };
+
+    private readonly FrameClock _clock;
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _starting = new();
+
+    public FrameSteps(FrameClock clock) => _clock = clock;
+
+    public ComponentRunList Updates { get; } = new();
+    public ComponentRunList FixedUpdates { get; } = new();
+    public ComponentRunList LateUpdates { get; } = new();
+
+    public void QueueStart(Component c)
+    {
+        c.EnabledFrame = _clock.FrameCount;
+        if (c.StartPending) return;
+        c.StartPending = true;
+        _startQueue.Add(c);
+    }
+
+    public void Register(Component c)
+    {
+        var info = c.TypeInfo;
+        if (info.HasUpdate) Updates.Add(c);
+        if (info.HasFixedUpdate) FixedUpdates.Add(c);
+        if (info.HasLateUpdate) LateUpdates.Add(c);
+    }
+
+    public void Unregister(Component c)
+    {
+        var info = c.TypeInfo;
+        if (info.HasUpdate) Updates.Remove(c);
+        if (info.HasFixedUpdate) FixedUpdates.Remove(c);
+        if (info.HasLateUpdate) LateUpdates.Remove(c);
+    }
+
+    /// <summary>Runs the start step of every component enabled in an earlier frame, in execution order.</summary>
+    public void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        _starting.Clear();
+        for (var i = _startQueue.Count - 1; i >= 0; i--)
+        {
+            var c = _startQueue[i];
+            if (!c.IsAlive || !c.IsActiveAndEnabled)
+            {
+                // Stays wanted: it starts once it is enabled again.
+                c.StartPending = false;
+                _startQueue.RemoveAt(i);
+                continue;
+            }
+            if (c.EnabledFrame >= _clock.FrameCount) continue;
+            _starting.Add(c);
+            _startQueue.RemoveAt(i);
+        }
+        _starting.Sort(StartOrder);
+        for (var i = 0; i < _starting.Count; i++) _starting[i].RunStart();
+        _starting.Clear();
+    }
+
+    public void RunUpdates() => Updates.Walk(UpdateStep);
+    public void RunFixedUpdates() => FixedUpdates.Walk(FixedStep);
+    public void RunLateUpdates() => LateUpdates.Walk(LateStep);
+}

@@ -1,0 +1,20 @@
+namespace Patrol.Engine;
+
+/// <summary>How a world is set up: data folder, connectivity, headless or windowed, random seed.</summary>
+public sealed class WorldOptions
+{
+    /// <summary>Folder for preferences and the save file; null uses the user's data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Start with no internet connection.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>No window: addresses are recorded instead of opened.</summary>
+    public bool Headless { get; init; } = true;
+
+    /// <summary>Seed for <see cref="GameRandom"/>; null leaves it as it is.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Print log lines to the console as well as keeping them.</summary>
+    public bool EchoLog { get; init; }
+}

@@ -1,0 +1,108 @@
+namespace Patrol.Engine;
+
+public sealed partial class SceneManager
+{
+    /// <summary>Frame step 9: advances loads by one chunk, activates finished ones, runs unloads.</summary>
+    internal void ProcessFrameEnd()
+    {
+        if (_operations.Count == 0) return;
+        _stepping.Clear();
+        _stepping.AddRange(_operations);
+        for (var i = 0; i < _stepping.Count; i++)
+        {
+            var op = _stepping[i];
+            if (op.IsUnload)
+            {
+                if (op.Scene!.IsLoaded) UnloadScene(op.Scene);
+                _operations.Remove(op);
+                op.Complete();
+                continue;
+            }
+            Advance(op);
+            if (op.BuilderFinished && op.AllowSceneActivation)
+            {
+                _operations.Remove(op);
+                Activate(op);
+            }
+        }
+        _stepping.Clear();
+    }
+
+    private void Advance(SceneLoad op)
+    {
+        if (op.BuilderFinished) return;
+        if (op.Waiting != null)
+        {
+            if (!op.Waiting.IsCompleted) return;
+            if (op.Waiting.IsFaulted) Log.Exception(op.Waiting.Exception!.GetBaseException(), $"scene '{op.SceneName}' background work");
+            op.Waiting = null;
+        }
+        var builder = op.Builder;
+        if (builder == null || !builder.MoveNext())
+        {
+            op.BuilderFinished = true;
+            op.Progress = 0.9f;
+            return;
+        }
+        switch (builder.Current)
+        {
+            case float f:
+                op.Progress = MathF.Max(op.Progress, 0.9f * Math.Clamp(f, 0f, 1f));
+                break;
+            case Task t:
+                op.Waiting = t;
+                break;
+        }
+    }
+
+    private void Activate(SceneLoad op)
+    {
+        var scene = op.Scene!;
+        _loaded.Add(scene);
+        scene.IsLoaded = true;
+        if (op.Mode == LoadSceneMode.Single || !ActiveScene.IsLoaded) ActiveScene = scene;
+        if (op.Mode == LoadSceneMode.Single)
+        {
+            for (var i = _loaded.Count - 1; i >= 0; i--)
+                if (_loaded[i] != scene) UnloadScene(_loaded[i]);
+        }
+        scene.IsAwake = true;
+        var roots = scene.RootList.ToArray();
+        foreach (var root in roots)
+            if (root.IsAlive && root.Transform.Parent == null) root.RefreshHierarchy();
+        op.Complete();
+        try { SceneLoaded?.Invoke(scene); }
+        catch (Exception e) { Log.Exception(e, "scene loaded listener"); }
+    }
+
+    private void UnloadScene(Scene scene)
+    {
+        var roots = scene.RootList.ToArray();
+        foreach (var root in roots) SceneObject.DestroyImmediate(root);
+        scene.RootList.Clear();
+        scene.IsLoaded = false;
+        scene.IsAwake = false;
+        _loaded.Remove(scene);
+        if (ActiveScene == scene)
+        {
+            if (_loaded.Count > 0) ActiveScene = _loaded[0];
+            else
+            {
+                var empty = NewScene("Untitled");
+                empty.IsAwake = true;
+                empty.IsLoaded = true;
+                _loaded.Add(empty);
+                ActiveScene = empty;
+            }
+        }
+        _world.NotifySceneUnloaded(scene);
+        try { SceneUnloaded?.Invoke(scene); }
+        catch (Exception e) { Log.Exception(e, "scene unloaded listener"); }
+    }
+
+    internal void UnloadEverything()
+    {
+        for (var i = _loaded.Count - 1; i >= 0; i--) UnloadScene(_loaded[i]);
+        foreach (var root in PersistentScene.RootList.ToArray()) SceneObject.DestroyImmediate(root);
+    }
+}

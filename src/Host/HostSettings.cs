@@ -1,0 +1,14 @@
+namespace Patrol.Host;
+
+/// <summary>What the window host is asked to do: how many frames, a screenshot, statistics.</summary>
+public sealed class HostSettings
+{
+    /// <summary>Frames to run before quitting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save a PNG of the last frame here.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Print frame statistics when done.</summary>
+    public bool Bench { get; init; }
+}

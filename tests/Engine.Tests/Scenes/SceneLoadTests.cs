@@ -1,0 +1,124 @@
+using System.Collections;
+using Patrol.Engine;
+using Patrol.Testing;
+
+namespace Patrol.Engine.Tests;
+
+public class SceneLoadTests
+{
+    private sealed class Marker : Component
+    {
+        public static int Awakes;
+        protected override void Awake() => Awakes++;
+    }
+
+    private static IEnumerable Chunked(Scene scene)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            new SceneObject($"chunk{i}").AddComponent<Marker>();
+            yield return (i + 1) / 4f;
+        }
+    }
+
+    [Fact]
+    public void Async_load_reports_progress_towards_point_nine_holds_there_then_activates()
+    {
+        using var t = new TestWorld();
+        Marker.Awakes = 0;
+        t.World.Scenes.Register("env", Chunked);
+        var op = t.World.Scenes.LoadAsync("env", LoadSceneMode.Additive)!;
+        op.AllowSceneActivation = false;
+        var seen = new List<float>();
+        for (var i = 0; i < 8; i++)
+        {
+            t.Frames(1);
+            seen.Add(op.Progress);
+        }
+        var expected = new[] { 0.225f, 0.45f, 0.675f, 0.9f, 0.9f, 0.9f, 0.9f, 0.9f };
+        for (var i = 0; i < expected.Length; i++) Assert.Equal(expected[i], seen[i], 4);
+        Assert.False(op.IsDone);
+        Assert.Equal(0, Marker.Awakes);
+        Assert.Null(t.World.FindFirst<Marker>());
+
+        op.AllowSceneActivation = true;
+        t.Frames(1);
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal(4, Marker.Awakes);
+        Assert.NotNull(t.World.Scenes.GetSceneByName("env"));
+        Assert.Equal("Untitled", t.World.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Replacing_load_unloads_everything_but_survivors()
+    {
+        using var t = new TestWorld();
+        t.World.Scenes.Register("a", _ => new SceneObject("inA"));
+        t.World.Scenes.Register("b", _ => new SceneObject("inB"));
+        t.World.Scenes.LoadNow("a");
+        var survivor = new SceneObject("survivor");
+        SceneObject.DontDestroyOnLoad(survivor);
+        var doomed = new SceneObject("doomed");
+
+        Assert.True(t.World.Scenes.Load("b"));
+        t.Frames(1);
+        Assert.Equal("b", t.World.Scenes.ActiveScene.Name);
+        Assert.Single(t.World.Scenes.Loaded);
+        Assert.True(survivor.IsAlive);
+        Assert.False(doomed.IsAlive);
+        Assert.NotNull(t.World.FindByName("inB"));
+        Assert.Null(t.World.FindByName("inA"));
+    }
+
+    [Fact]
+    public void An_unknown_scene_name_is_a_logged_error_and_changes_nothing()
+    {
+        using var t = new TestWorld();
+        var keep = new SceneObject("keep");
+        Assert.Null(t.World.Scenes.LoadAsync("Nowhere"));
+        Assert.False(t.World.Scenes.Load("Nowhere"));
+        Assert.Null(t.World.Scenes.LoadNow("Nowhere"));
+        t.Frames(2);
+        Assert.True(keep.IsAlive);
+        Assert.True(t.Log.Contains("Scene 'Nowhere' cannot be loaded: no scene of that name is registered", LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_routine_can_wait_for_a_load_and_worker_tasks_hold_the_builder()
+    {
+        using var t = new TestWorld();
+        var gate = new TaskCompletionSource();
+        IEnumerable Build(Scene s)
+        {
+            yield return gate.Task;
+            new SceneObject("built");
+        }
+        t.World.Scenes.Register("slow", Build);
+        var waiter = new SceneObject("w").AddComponent<Waiter>();
+        waiter.Begin("slow");
+        t.Frames(5);
+        Assert.False(waiter.Done);
+        gate.SetResult();
+        t.Frames(3);
+        Assert.True(waiter.Done);
+        Assert.NotNull(t.World.FindByName("built"));
+
+        Assert.NotNull(t.World.Scenes.UnloadAsync("slow"));
+        t.Frames(1);
+        Assert.Null(t.World.Scenes.GetSceneByName("slow"));
+    }
+
+    private sealed class Waiter : Component
+    {
+        public bool Done;
+
+        public void Begin(string scene) => StartRoutine(Run(scene));
+
+        private IEnumerator Run(string scene)
+        {
+            yield return World.Require().Scenes.LoadAsync(scene, LoadSceneMode.Additive);
+            Done = true;
+        }
+    }
+}
