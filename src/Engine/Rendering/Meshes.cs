@@ -1,0 +1,152 @@
+using System.Numerics;
+
+namespace Patrol.Engine;
+
+/// <summary>Primitive meshes (box, sphere, capsule, cylinder, plane), made once and shared.</summary>
+/// <remarks>Unit sizes: box 1x1x1, sphere diameter 1, capsule height 2 and diameter 1, cylinder height 2 and
+/// diameter 1, plane 10x10 facing up; all centred on the origin. Scale the transform for other sizes.</remarks>
+public static class Meshes
+{
+    private static readonly Lazy<Mesh> BoxMesh = new(() => MakeBox());
+    private static readonly Lazy<Mesh> SphereMesh = new(() => MakeCapsule("Sphere", 0.5f, 0f, 24, 16));
+    private static readonly Lazy<Mesh> CapsuleMesh = new(() => MakeCapsule("Capsule", 0.5f, 1f, 24, 16));
+    private static readonly Lazy<Mesh> CylinderMesh = new(() => MakeCylinder(24));
+    private static readonly Lazy<Mesh> PlaneMesh = new(() => MakePlane());
+
+    public static Mesh Box => BoxMesh.Value;
+    public static Mesh Sphere => SphereMesh.Value;
+    public static Mesh Capsule => CapsuleMesh.Value;
+    public static Mesh Cylinder => CylinderMesh.Value;
+    public static Mesh Plane => PlaneMesh.Value;
+
+    private static Mesh MakeBox()
+    {
+        var p = new List<Vector3>();
+        var n = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var idx = new List<int>();
+        void Face(Vector3 normal, Vector3 u, Vector3 v)
+        {
+            var b = p.Count;
+            var c = normal * 0.5f;
+            p.Add(c - u * 0.5f - v * 0.5f); uv.Add(new Vector2(0, 1));
+            p.Add(c + u * 0.5f - v * 0.5f); uv.Add(new Vector2(1, 1));
+            p.Add(c + u * 0.5f + v * 0.5f); uv.Add(new Vector2(1, 0));
+            p.Add(c - u * 0.5f + v * 0.5f); uv.Add(new Vector2(0, 0));
+            for (var i = 0; i < 4; i++) n.Add(normal);
+            AddQuad(idx, b, normal, p);
+        }
+        Face(Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
+        Face(-Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY);
+        Face(Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+        Face(-Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
+        Face(Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY);
+        Face(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        return new Mesh("Box", p.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
+    }
+
+    /// <summary>Adds a quad's two triangles, wound so that they face along <paramref name="normal"/>.</summary>
+    private static void AddQuad(List<int> idx, int b, Vector3 normal, List<Vector3> p)
+    {
+        var cross = Vector3.Cross(p[b + 1] - p[b], p[b + 2] - p[b]);
+        if (Vector3.Dot(cross, normal) > 0)
+        {
+            idx.Add(b); idx.Add(b + 1); idx.Add(b + 2);
+            idx.Add(b); idx.Add(b + 2); idx.Add(b + 3);
+        }
+        else
+        {
+            idx.Add(b); idx.Add(b + 2); idx.Add(b + 1);
+            idx.Add(b); idx.Add(b + 3); idx.Add(b + 2);
+        }
+    }
+
+    private static Mesh MakeCapsule(string name, float radius, float halfCylinder, int segments, int rings)
+    {
+        var p = new List<Vector3>();
+        var n = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var idx = new List<int>();
+        var rows = rings + 1 + (halfCylinder > 0 ? 1 : 0);
+        for (var r = 0; r <= rings; r++)
+        {
+            var phi = MathF.PI * r / rings;
+            var y = MathF.Cos(phi);
+            var s = MathF.Sin(phi);
+            var offsets = halfCylinder > 0 && r == rings / 2 ? new[] { halfCylinder, -halfCylinder } : new[] { y >= 0 ? halfCylinder : -halfCylinder };
+            foreach (var off in offsets)
+                for (var k = 0; k <= segments; k++)
+                {
+                    var th = 2 * MathF.PI * k / segments;
+                    var dir = new Vector3(s * MathF.Cos(th), y, s * MathF.Sin(th));
+                    p.Add(dir * radius + new Vector3(0, off, 0));
+                    n.Add(dir);
+                    uv.Add(new Vector2((float)k / segments, (float)r / rings));
+                }
+        }
+        var cols = segments + 1;
+        for (var r = 0; r < rows - 1; r++)
+            for (var k = 0; k < segments; k++)
+            {
+                var a = r * cols + k;
+                var b = a + cols;
+                Tri(idx, p, n, a, b, a + 1);
+                Tri(idx, p, n, a + 1, b, b + 1);
+            }
+        return new Mesh(name, p.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
+    }
+
+    /// <summary>Adds a triangle wound to face outward along the vertex normals.</summary>
+    private static void Tri(List<int> idx, List<Vector3> p, List<Vector3> n, int a, int b, int c)
+    {
+        var cross = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
+        if (cross.LengthSquared() < 1e-12f) return;
+        if (Vector3.Dot(cross, n[a] + n[b] + n[c]) > 0) { idx.Add(a); idx.Add(b); idx.Add(c); }
+        else { idx.Add(a); idx.Add(c); idx.Add(b); }
+    }
+
+    private static Mesh MakeCylinder(int segments)
+    {
+        var p = new List<Vector3>();
+        var n = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var idx = new List<int>();
+        for (var k = 0; k <= segments; k++)
+        {
+            var th = 2 * MathF.PI * k / segments;
+            var d = new Vector3(MathF.Cos(th), 0, MathF.Sin(th));
+            p.Add(d * 0.5f + Vector3.UnitY); n.Add(d); uv.Add(new Vector2((float)k / segments, 0));
+            p.Add(d * 0.5f - Vector3.UnitY); n.Add(d); uv.Add(new Vector2((float)k / segments, 1));
+        }
+        for (var k = 0; k < segments; k++)
+        {
+            var a = k * 2;
+            Tri(idx, p, n, a, a + 1, a + 2);
+            Tri(idx, p, n, a + 2, a + 1, a + 3);
+        }
+        foreach (var y in new[] { 1f, -1f })
+        {
+            var centre = p.Count;
+            var normal = new Vector3(0, y, 0);
+            p.Add(new Vector3(0, y, 0)); n.Add(normal); uv.Add(new Vector2(0.5f, 0.5f));
+            for (var k = 0; k <= segments; k++)
+            {
+                var th = 2 * MathF.PI * k / segments;
+                p.Add(new Vector3(MathF.Cos(th) * 0.5f, y, MathF.Sin(th) * 0.5f)); n.Add(normal);
+                uv.Add(new Vector2(0.5f + MathF.Cos(th) * 0.5f, 0.5f + MathF.Sin(th) * 0.5f));
+            }
+            for (var k = 0; k < segments; k++) Tri(idx, p, n, centre, centre + 1 + k, centre + 2 + k);
+        }
+        return new Mesh("Cylinder", p.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
+    }
+
+    private static Mesh MakePlane()
+    {
+        var p = new List<Vector3> { new(-5, 0, -5), new(5, 0, -5), new(5, 0, 5), new(-5, 0, 5) };
+        var n = new List<Vector3> { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY };
+        var uv = new List<Vector2> { new(0, 1), new(1, 1), new(1, 0), new(0, 0) };
+        var idx = new List<int>();
+        AddQuad(idx, 0, Vector3.UnitY, p);
+        return new Mesh("Plane", p.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
+    }
+}
