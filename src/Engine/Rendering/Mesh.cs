@@ -3,9 +3,8 @@ using System.Numerics;
 namespace Patrol.Engine;
 
 /// <summary>Triangle geometry built in code: positions, normals, texture coordinates and indices.</summary>
-/// <remarks>Winding: for a triangle (a, b, c), Cross(b - a, c - a) points out of the front face.</remarks>
-/// <remarks>Immutable after <see cref="Seal"/> (the host uploads it once). Primitive shapes come from
-/// <see cref="Meshes"/>.</remarks>
+/// <remarks>Winding: for a triangle (a, b, c), Cross(b - a, c - a) points out of the front face. Immutable
+/// after <see cref="Seal"/> (the host uploads it once). Primitive shapes come from <see cref="Meshes"/>.</remarks>
 public sealed class Mesh
 {
     private bool _sealed;
