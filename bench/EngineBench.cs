@@ -6,8 +6,10 @@ using Patrol.Engine;
 namespace Patrol.Bench;
 
 /// <summary>1,000 objects with per-frame components and 200 running routines, stepped headless.</summary>
-internal static class EngineBench
+internal sealed class EngineBench : IBench
 {
+    public string Name => "engine";
+
     private sealed class Mover : Component
     {
         private float _phase;
@@ -34,7 +36,7 @@ internal static class EngineBench
         }
     }
 
-    public static int Run(string[] args)
+    public int Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 20000;
         using var world = new World(new WorldOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "patrol-bench") });

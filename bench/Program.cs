@@ -1,23 +1,19 @@
 namespace Patrol.Bench;
 
-/// <summary>Benchmarks: `dotnet run -c Release --project bench -- NAME` (engine, ...); no name lists them.</summary>
+/// <summary>Runs a benchmark by name; with no name lists them. Every <see cref="IBench"/> in this project counts.</summary>
 public static class Program
 {
-    private static readonly Dictionary<string, Func<string[], int>> Benches = new(StringComparer.Ordinal)
-    {
-        ["engine"] = EngineBench.Run,
-    };
-
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || !Benches.TryGetValue(args[0], out var bench))
+        var benches = typeof(Program).Assembly.GetTypes()
+            .Where(t => !t.IsAbstract && typeof(IBench).IsAssignableFrom(t))
+            .Select(t => (IBench)Activator.CreateInstance(t)!)
+            .ToDictionary(b => b.Name, StringComparer.Ordinal);
+        if (args.Length == 0 || !benches.TryGetValue(args[0], out var bench))
         {
-            Console.WriteLine($"benchmarks: {string.Join(", ", Benches.Keys)}");
+            Console.WriteLine($"benchmarks: {string.Join(", ", benches.Keys.Order(StringComparer.Ordinal))}");
             return args.Length == 0 ? 0 : 2;
         }
-        return bench(args[1..]);
+        return bench.Run(args[1..]);
     }
-
-    /// <summary>Lets other bench files join the table.</summary>
-    internal static void Add(string name, Func<string[], int> run) => Benches[name] = run;
 }
