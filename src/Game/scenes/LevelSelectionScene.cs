@@ -124,7 +124,8 @@ internal static class LevelSelectionScene
         rect.Place(Anchor.TopLeft, new Vector2(col * (CardSize.X + CardGap) + CardSize.X * 0.5f, row * (CardSize.Y + CardGap) + CardSize.Y * 0.5f + 20f), CardSize);
         rect.Pivot = Anchor.Center;
         var image = rect.GameObject.AddComponent<Image>(i => i.Sprite = Unlocked);
-        var button = rect.GameObject.AddComponent<Button>();
+        // Closed until the screen's start step has read the progress, so an early tap cannot open a locked level.
+        var button = rect.GameObject.AddComponent<Button>(b => b.Interactable = false);
         button.OnClick.AddListener(onClick);
         var district = Ui.Label(rect.Transform, "District", Missions[index].District, 24f, TextAlign.TopLeft, FrontEndColors.Gold);
         district.Bold = true;
