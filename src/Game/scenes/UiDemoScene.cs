@@ -74,8 +74,9 @@ public sealed class UiDemoScene : ISceneCatalog
         Ui.Picture(coins.Transform, "Coin", Sprite.Coin, UiColors.Yellow).RectTransform.Place(Anchor.Left, new Vector2(14f, 0f), new Vector2(60f, 60f));
         Ui.Label(coins.Transform, "Amount", "1,250", 40f, TextAlign.Right).RectTransform.Stretch(80f, 0f, 28f, 0f);
 
-        Ui.IconButton(root, "Pause", Sprite.Pause, UiColors.Panel, UiColors.White)
-            .RectTransform.Place(Anchor.TopRight, new Vector2(-48f, 44f), new Vector2(100f, 100f));
+        var pause = Ui.IconButton(root, "Pause", Sprite.Pause, UiColors.Panel, UiColors.White);
+        pause.Shortcut = "Cancel";
+        pause.RectTransform.Place(Anchor.TopRight, new Vector2(-48f, 44f), new Vector2(100f, 100f));
         Ui.IconButton(root, "Sound", Sprite.SpeakerOn, UiColors.Panel, UiColors.White)
             .RectTransform.Place(Anchor.TopRight, new Vector2(-48f, 160f), new Vector2(100f, 100f));
         Ui.IconButton(root, "Mute", Sprite.SpeakerOff, UiColors.Panel, UiColors.LightGrey)
