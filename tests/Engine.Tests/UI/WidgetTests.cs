@@ -43,9 +43,11 @@ public class WidgetTests
         var panel = Ui.Panel(ui.Root, "panel", UiColors.Navy);
         Ui.Label(panel.Transform, "title", "Pause");
         Ui.Panel(ui.Root, "footer", UiColors.Grey);
+        var back = Ui.Canvas("back", sortOrder: -1);
+        Ui.Panel(back.Transform, "sky", UiColors.Blue);
         var order = new List<string>();
         foreach (var item in ui.Draw().Items) order.Add(item.Source!.Name);
-        Assert.Equal(new[] { "panel", "title", "footer", "dialog" }, order);
+        Assert.Equal(new[] { "sky", "panel", "title", "footer", "dialog" }, order);
     }
 
     [Fact]
