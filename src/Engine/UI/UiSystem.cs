@@ -61,6 +61,4 @@ public sealed partial class UiSystem : WorldSystem
             if (t.GameObject.GetComponent<Canvas>() is { } outer && outer.IsActiveAndEnabled) return true;
         return false;
     }
-
-    protected internal override void OnInput() => SortCanvases();
 }
