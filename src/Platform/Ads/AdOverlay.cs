@@ -30,6 +30,7 @@ public sealed partial class AdOverlay : Component
         _bannerLayer = Ui.Object(Transform, "Banners");
         BuildFullScreen();
         BuildInspector();
+        LateUpdate();
     }
 
     protected override void LateUpdate()

@@ -58,9 +58,12 @@ public sealed class PopupOverlay : Component
         CloseMark.Shortcut = "Cancel";
         CloseMark.RectTransform.PlaceCentered(Anchor.TopRight, new Vector2(-56f, 56f), new Vector2(76f, 76f));
         _root.GameObject.SetActive(false);
+        Sync();
     }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Sync();
+
+    private void Sync()
     {
         if (_service == null) return;
         var popup = _service.Shown;
