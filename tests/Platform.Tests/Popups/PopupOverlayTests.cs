@@ -33,7 +33,13 @@ public class PopupOverlayTests
         t.Input.TapPointer(overlay.CloseMark.RectTransform.ScreenRect.Center);
         t.Frames(2);
 
+        new MessagePopup("No Internet!", "Connect", "Retry").Show();
+        t.Frames(1);
+        t.Input.TapButton("Cancel");
+        t.Frames(1);
+
         Assert.Equal(new[] { PopupState.RATED, PopupState.CLOSED }, reported);
+        Assert.Null(PopupService.Current.Shown);
         Assert.Equal(new[] { "https://store.example/app?id=com.test" }, t.World.Application.OpenedAddresses);
         t.Frames(1);
         Assert.False(overlay.Buttons[0].IsActiveAndEnabled);
