@@ -15,18 +15,4 @@ internal static class UiTree
         }
         return true;
     }
-
-    /// <summary>Product of the opacities of the groups on and above <paramref name="obj"/>.</summary>
-    public static float GroupAlpha(SceneObject obj)
-    {
-        var alpha = 1f;
-        for (var t = obj.Transform; t != null; t = t.Parent)
-        {
-            var g = t.GameObject.GetComponent<CanvasGroup>();
-            if (g == null || !g.IsActiveAndEnabled) continue;
-            alpha *= g.Alpha;
-            if (g.IgnoreParentGroups) break;
-        }
-        return alpha;
-    }
 }
