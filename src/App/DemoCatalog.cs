@@ -119,9 +119,9 @@ internal sealed class DemoCatalog : ISceneCatalog
             for (var i = 0; i < 12; i++)
             {
                 var z = 1f + i * 2.2f - (_t * 2f % 2.2f);
-                var x = MathF.Sin(z * 0.15f) * 0.8f;
-                var fade = 1f - i / 12f;
-                var color = new Vector4(0.2f, 0.95f, 0.45f, 0.75f * fade);
+                var x = -3.2f + MathF.Sin(z * 0.15f) * 0.5f;
+                var fade = 1f - i / 16f;
+                var color = new Vector4(0.2f, 0.95f, 0.45f, 0.85f * fade);
                 var tip = new Vector3(x, 0.06f, z + 0.9f);
                 list.Triangle(new Vector3(x - 0.5f, 0.06f, z), tip, new Vector3(x + 0.5f, 0.06f, z), color);
             }
