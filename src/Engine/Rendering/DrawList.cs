@@ -64,6 +64,19 @@ public sealed class DrawList : WorldSystem
         Put(d, color, new Vector2(0, 1), lit);
     }
 
+    /// <summary>A quad from four prepared vertices (in order around its edge), for per-vertex colours and
+    /// texture coordinates (lines with gradients, tiled ribbons).</summary>
+    public void Quad(in Vertex a, in Vertex b, in Vertex c, in Vertex d)
+    {
+        Ensure(6);
+        _vertices[VertexCount++] = a;
+        _vertices[VertexCount++] = b;
+        _vertices[VertexCount++] = c;
+        _vertices[VertexCount++] = a;
+        _vertices[VertexCount++] = c;
+        _vertices[VertexCount++] = d;
+    }
+
     /// <summary>A square of side <paramref name="size"/> facing the camera.</summary>
     public void Billboard(Vector3 center, float size, Vector4 color, Camera camera)
     {
