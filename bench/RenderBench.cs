@@ -5,10 +5,11 @@ using Raylib_cs;
 
 namespace Patrol.Bench;
 
-/// <summary>Frame time of the window host on a city of 2,000 merged static boxes and 50 moving primitives,
-/// against a bare raylib loop drawing the same geometry in the same window and run.</summary>
+/// <summary>Frame time of the window host on a city of 2,000 merged static boxes, 50 moving primitives and a full
+/// HUD (and without the HUD), against a bare raylib loop drawing the same 3D geometry in the same window and run.</summary>
 /// <remarks>Needs a display (run under xvfb-run at 1280x720). Uncapped. The two loops take turns in rounds so
-/// both see the same machine load. Args: frames per loop per round (default 400), rounds (default 3).</remarks>
+/// both see the same machine load. Args: frames per loop per round (default 400), rounds (default 3), and a
+/// folder to save a picture of each loop in (optional).</remarks>
 internal sealed class RenderBench : IBench
 {
     public string Name => "render";
@@ -21,6 +22,7 @@ internal sealed class RenderBench : IBench
         using var world = new World(new WorldOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "patrol-bench-render") });
         world.Clock.TargetFrameRate = -1;
         scene.Populate(world);
+        var hud = RenderBenchHud.Build();
 
         using var window = HostWindow.Open(out var error, sound: false);
         if (window == null)
@@ -30,16 +32,15 @@ internal sealed class RenderBench : IBench
         }
         using var bare = new RenderBenchBareLoop(scene);
 
-        var ours = new List<double>(frames * rounds);
-        var theirs = new List<double>(frames * rounds);
+        var withHud = new List<double>(frames * rounds);
+        var without = new List<double>(frames * rounds);
+        var bareTimes = new List<double>(frames * rounds);
         long allocated = 0;
         var watch = new Stopwatch();
         var bareTime = 0f;
-        for (var round = -1; round < rounds; round++)
+        var dt = World.HeadlessFrame;
+        void Host(List<double>? into, int count)
         {
-            // Round -1 warms both loops up (uploads, merging, JIT) and is not counted.
-            var count = round < 0 ? 120 : frames;
-            var dt = World.HeadlessFrame;
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < count; i++)
             {
@@ -47,29 +48,49 @@ internal sealed class RenderBench : IBench
                 window.Frame(world, dt, null, out _);
                 var ms = watch.Elapsed.TotalMilliseconds;
                 dt = (float)(ms / 1000.0);
-                if (round >= 0) ours.Add(ms);
+                into?.Add(ms);
             }
-            if (round >= 0) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (into == withHud) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        for (var round = -1; round < rounds; round++)
+        {
+            // Round -1 warms every loop up (uploads, merging, font atlases, JIT) and is not counted.
+            var count = round < 0 ? 120 : frames;
+            var counted = round >= 0;
+            hud.SetActive(true);
+            Host(counted ? withHud : null, count);
+            hud.SetActive(false);
+            Host(counted ? without : null, count);
             for (var i = 0; i < count; i++)
             {
                 watch.Restart();
                 bare.Frame(bareTime);
                 var ms = watch.Elapsed.TotalMilliseconds;
                 bareTime += (float)(ms / 1000.0);
-                if (round >= 0) theirs.Add(ms);
+                if (counted) bareTimes.Add(ms);
             }
         }
 
-        var oursMedian = Median(ours);
-        var bareMedian = Median(theirs);
+        if (args.Length > 2)
+        {
+            // Pictures of both loops, to check they draw the same city (the bare one mirrored).
+            Directory.CreateDirectory(args[2]);
+            hud.SetActive(true);
+            window.Frame(world, dt, Path.Combine(args[2], "render-host.png"), out _);
+            bare.Frame(bareTime, Path.Combine(args[2], "render-bare.png"));
+        }
+        var hudMedian = Median(withHud);
+        var plainMedian = Median(without);
+        var bareMedian = Median(bareTimes);
         var triangles = RenderBenchScene.StaticBoxes * Meshes.Box.TriangleCount;
-        Console.WriteLine($"render: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} static_boxes={RenderBenchScene.StaticBoxes} " +
+        Console.WriteLine($"render: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} driver='{HostWindow.Driver}' static_boxes={RenderBenchScene.StaticBoxes} " +
                           $"(merged={window.Renderer.MergedStatics} into {window.Renderer.StaticChunks} chunks, {triangles} triangles) " +
-                          $"movers={RenderBenchScene.Movers} hud=none (the UI toolkit has not landed yet) frames={ours.Count}+{theirs.Count}");
-        Console.WriteLine($"render: host median_ms={oursMedian:F3} fps={1000.0 / oursMedian:F1} p99_ms={P99(ours):F3} " +
-                          $"draw_calls={window.Renderer.DrawCalls} alloc_bytes_per_frame={(double)allocated / ours.Count:F1}");
-        Console.WriteLine($"render: bare raylib median_ms={bareMedian:F3} fps={1000.0 / bareMedian:F1} p99_ms={P99(theirs):F3}");
-        Console.WriteLine($"render: host/bare frame time ratio={oursMedian / bareMedian:F2} (goal <= 1.30; goal fps >= 60)");
+                          $"movers={RenderBenchScene.Movers} frames_per_loop={withHud.Count}");
+        Console.WriteLine($"render: host+hud median_ms={hudMedian:F3} fps={1000.0 / hudMedian:F1} p99_ms={P99(withHud):F3} " +
+                          $"alloc_bytes_per_frame={(double)allocated / withHud.Count:F1}");
+        Console.WriteLine($"render: host 3d only median_ms={plainMedian:F3} fps={1000.0 / plainMedian:F1} p99_ms={P99(without):F3} draw_calls={window.Renderer.DrawCalls}");
+        Console.WriteLine($"render: bare raylib 3d median_ms={bareMedian:F3} fps={1000.0 / bareMedian:F1} p99_ms={P99(bareTimes):F3}");
+        Console.WriteLine($"render: ratio host+hud/bare={hudMedian / bareMedian:F2} host 3d/bare={plainMedian / bareMedian:F2} (goal <= 1.30, fps >= 60)");
         return 0;
     }
 

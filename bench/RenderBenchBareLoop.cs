@@ -35,7 +35,7 @@ internal sealed class RenderBenchBareLoop : IDisposable
         };
     }
 
-    public void Frame(float time)
+    public void Frame(float time, string? screenshot = null)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(140, 184, 230, 255));
@@ -47,6 +47,12 @@ internal sealed class RenderBenchBareLoop : IDisposable
             Raylib.DrawMesh(_movers[i], _material, Matrix4x4.Transpose(world)); // raylib matrices are transposed
         }
         Raylib.EndMode3D();
+        if (screenshot != null)
+        {
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, screenshot);
+            Raylib.UnloadImage(image);
+        }
         Raylib.EndDrawing();
     }
 
