@@ -115,8 +115,27 @@ public sealed partial class NavMeshData
     /// <summary>The walkable ground height under a point, or NaN where there is none.</summary>
     public float HeightAt(float x, float z)
     {
-        var cell = CellAt(x, z);
+        var cell = WalkableCellAt(x, z);
         return cell < 0 ? float.NaN : _heights[cell];
+    }
+
+    /// <summary>The walkable cell under a point, or -1. A point on the edge between a walkable cell and a blocked one
+    /// (paths run along such edges) counts as on the walkable one.</summary>
+    private int WalkableCellAt(float x, float z)
+    {
+        var cell = CellAt(x, z);
+        if (cell >= 0 && _cellRegion[cell] >= 0) return cell;
+        const float Edge = 1e-3f;
+        for (var dz = -1; dz <= 1; dz++)
+        {
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                if (dx == 0 && dz == 0) continue;
+                var near = CellAt(x + dx * Edge, z + dz * Edge);
+                if (near >= 0 && near != cell && _cellRegion[near] >= 0) return near;
+            }
+        }
+        return -1;
     }
 
     /// <summary>The cell index under a point, or -1 outside the grid.</summary>
@@ -130,7 +149,7 @@ public sealed partial class NavMeshData
 
     private int RegionAt(float x, float z)
     {
-        var cell = CellAt(x, z);
+        var cell = WalkableCellAt(x, z);
         return cell < 0 ? -1 : _cellRegion[cell];
     }
 

@@ -79,8 +79,8 @@ public sealed partial class NavMeshData
     /// <summary>Moves a point on the mesh towards <paramref name="to"/>, sliding along edges it cannot cross.</summary>
     internal Vector3 MoveAlong(Vector3 from, Vector3 to)
     {
-        var fromCell = CellAt(from.X, from.Z);
-        if (fromCell < 0 || _cellRegion[fromCell] < 0) return from;
+        var fromCell = WalkableCellAt(from.X, from.Z);
+        if (fromCell < 0) return from;
         var h = _heights[fromCell];
         if (Passable(to.X, to.Z, h, out var y)) return new Vector3(to.X, y, to.Z);
         if (Passable(to.X, from.Z, h, out y)) return new Vector3(to.X, y, from.Z);
@@ -91,8 +91,8 @@ public sealed partial class NavMeshData
     private bool Passable(float x, float z, float fromHeight, out float height)
     {
         height = fromHeight;
-        var cell = CellAt(x, z);
-        if (cell < 0 || _cellRegion[cell] < 0) return false;
+        var cell = WalkableCellAt(x, z);
+        if (cell < 0) return false;
         height = _heights[cell];
         return MathF.Abs(height - fromHeight) <= Settings.MaxClimb + 1e-4f;
     }
