@@ -14,7 +14,8 @@ public static partial class NavMeshBuilder
     {
         ArgumentNullException.ThrowIfNull(sources);
         settings ??= new NavMeshBuildSettings();
-        var triangles = sources.Triangles.ToArray();
+        // A single broken triangle (not a number anywhere) is left out rather than spoiling the whole bake.
+        var triangles = sources.Triangles.Where(t => Finite(t.A) && Finite(t.B) && Finite(t.C)).ToArray();
         progress?.Report(0f);
         var grid = Grid.Around(triangles, settings);
         if (grid == null)
@@ -196,6 +197,8 @@ public static partial class NavMeshBuilder
         min[slot] = MathF.Min(pa, pc);
         max[slot] = MathF.Max(pa, pc);
     }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static float Edge(Vector3 a, Vector3 b, float px, float pz) => (b.X - a.X) * (pz - a.Z) - (b.Z - a.Z) * (px - a.X);
 }

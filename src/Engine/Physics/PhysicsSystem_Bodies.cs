@@ -124,6 +124,7 @@ public sealed partial class PhysicsSystem
         if (link == null) return;
         var dt = FrameClock.FixedStep;
         link.Body.AffectedByGravity = rb.UseGravity;
+        link.Body.EnableCcd = rb.ContinuousCollision;
         link.Body.Damping = (DampingPerStep(rb.Drag, dt), DampingPerStep(rb.AngularDrag, dt));
     }
 
