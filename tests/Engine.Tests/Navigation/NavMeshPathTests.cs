@@ -91,7 +91,7 @@ public class NavMeshPathTests
     }
 
     [Fact]
-    public void A_bake_runs_on_a_worker_thread_while_its_scene_loads_and_its_mesh_lives_as_long_as_the_scene()
+    public async Task A_bake_runs_on_a_worker_thread_while_its_scene_loads_and_its_mesh_lives_as_long_as_the_scene()
     {
         using var t = new TestWorld();
         var progress = new List<float>();
@@ -115,7 +115,7 @@ public class NavMeshPathTests
         t.Frames(3);
         Assert.NotNull(job);
         Assert.False(load.IsDone);
-        Assert.True(job.Task.Wait(TimeSpan.FromSeconds(30)), "the bake finishes");
+        await job.Task.WaitAsync(TimeSpan.FromSeconds(30));
         t.Until("the yard has loaded", () => load.IsDone);
         Assert.Empty(t.Log.Lines);
         Assert.Equal(progress.OrderBy(p => p), progress);
