@@ -157,5 +157,17 @@ public sealed partial class NavMeshAgent : Component
         ResetPath();
     }
 
-    protected internal override void OnCopied(Component original) => _path = new NavMeshPath();
+    protected internal override void OnCopied(Component original)
+    {
+        // A copy starts afresh: no shared path, no destination, no motion.
+        _path = new NavMeshPath();
+        _mesh = null;
+        _meshVersion = -1;
+        _placed = false;
+        _velocity = Vector3.Zero;
+        _desired = Vector3.Zero;
+        _hasDestination = false;
+        _pending = false;
+        _hasPath = false;
+    }
 }

@@ -41,7 +41,10 @@ public sealed partial class NavMeshAgent
         var system = System;
         if (_mesh != null && _meshVersion == system.Version && _mesh.Snap(here, out onMesh, out _)) return true;
         _meshVersion = system.Version;
+        var previous = _mesh;
         _mesh = system.FindFor(here);
+        // On another mesh (or the same one back again) the old corners mean nothing: plan afresh.
+        if (_mesh != previous && _hasDestination) _pending = true;
         return _mesh != null && _mesh.Snap(here, out onMesh, out _);
     }
 

@@ -79,6 +79,26 @@ public sealed partial class NavMeshData
     /// <summary>Moves a point on the mesh towards <paramref name="to"/>, sliding along edges it cannot cross.</summary>
     internal Vector3 MoveAlong(Vector3 from, Vector3 to)
     {
+        // Long moves go in steps of half a cell so that no blocked cell is jumped over.
+        var dx = to.X - from.X;
+        var dz = to.Z - from.Z;
+        var steps = (int)MathF.Ceiling(MathF.Sqrt(dx * dx + dz * dz) / (0.5f * _cell));
+        if (steps > 1)
+        {
+            var at = from;
+            for (var i = 1; i <= steps && i <= 64; i++)
+            {
+                var next = MoveStep(at, Vector3.Lerp(from, to, (float)i / steps));
+                if (next == at) break;
+                at = next;
+            }
+            return at;
+        }
+        return MoveStep(from, to);
+    }
+
+    private Vector3 MoveStep(Vector3 from, Vector3 to)
+    {
         var fromCell = WalkableCellAt(from.X, from.Z);
         if (fromCell < 0) return from;
         var h = _heights[fromCell];

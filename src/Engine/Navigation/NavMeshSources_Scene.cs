@@ -4,7 +4,8 @@ namespace Patrol.Engine;
 
 public sealed partial class NavMeshSources
 {
-    /// <summary>Collects the scenery at or under <paramref name="root"/> (main thread only): every switched-on solid
+    /// <summary>Collects the scenery at or under <paramref name="root"/> (main thread only; also inside a scene
+    /// builder, before the scene activates): every switched-on solid
     /// collider that does not move with a rigid body is ground when its layer is in <paramref name="walkableLayers"/>
     /// and an obstacle otherwise; a <see cref="NavMeshSource"/> on the object overrides that, and also brings in the
     /// rendered mesh of an object without a collider.</summary>
@@ -12,21 +13,24 @@ public sealed partial class NavMeshSources
     {
         foreach (var collider in root.GetComponentsInChildren<Collider>())
         {
-            if (!collider.IsActiveAndEnabled || collider.IsTrigger) continue;
-            if (collider.GetComponentInParent<RigidBody>() is { IsActiveAndEnabled: true }) continue;
+            if (!On(collider) || collider.IsTrigger) continue;
+            if (collider.GetComponentInParent<RigidBody>() is { } body && On(body)) continue;
             var kind = KindOf(collider.GameObject, walkableLayers);
             if (kind == NavMeshSourceKind.Ignore) continue;
             AddCollider(collider, kind == NavMeshSourceKind.Walkable ? SourceKind.Ground : SourceKind.Obstacle);
         }
         foreach (var marker in root.GetComponentsInChildren<NavMeshSource>())
         {
-            if (!marker.IsActiveAndEnabled || marker.Kind == NavMeshSourceKind.Ignore) continue;
+            if (!On(marker) || marker.Kind == NavMeshSourceKind.Ignore) continue;
             if (marker.GetComponent<Collider>() != null) continue;
             if (marker.GetComponent<MeshRenderer>() is not { Mesh: { } mesh }) continue;
             AddMesh(mesh, marker.Transform.LocalToWorld, marker.Kind == NavMeshSourceKind.Walkable ? SourceKind.Ground : SourceKind.Obstacle);
         }
         return this;
     }
+
+    // Switched on, or will be once the scene being built activates.
+    private static bool On(Component c) => c.Enabled && c.GameObject.ActiveInHierarchy;
 
     private static NavMeshSourceKind KindOf(SceneObject obj, int walkableLayers)
     {

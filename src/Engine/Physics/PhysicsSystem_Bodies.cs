@@ -110,7 +110,7 @@ public sealed partial class PhysicsSystem
         {
             link.Body.SetMassInertia(rb.Mass);
         }
-        catch (ArgumentException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             // Degenerate shapes: fall back to a unit inertia of the same mass.
             var inertia = JSymmetricMatrix.Identity;

@@ -8,9 +8,29 @@ public class NavMeshSourcesTests
     private const int GroundLayer = 8;
 
     [Fact]
-    public void Scenery_colliders_become_ground_or_obstacles_by_layer_while_triggers_bodies_and_ignored_objects_stay_out()
+    public void A_scene_builder_bakes_its_scenery_colliders_as_ground_or_obstacles_by_layer_leaving_out_triggers_bodies_and_ignored_objects()
     {
         using var t = new TestWorld();
+        NavMeshData? mesh = null;
+        t.World.Scenes.Register("environment", scene => mesh = NavMeshBuilder.Bake(new NavMeshSources().AddScene(Environment(), 1 << GroundLayer)));
+        t.World.Scenes.LoadNow("environment");
+
+        Assert.NotNull(mesh);
+        Assert.False(mesh.IsOnMesh(new Vector3(0, 0, 0)), "inside the house");
+        Assert.False(mesh.IsOnMesh(new Vector3(0, 4, 0)), "on the house's roof, which is not ground");
+        Assert.True(float.IsNaN(mesh.HeightAt(1, 2.2f)), "too close to the house");
+        foreach (var open in new[] { new Vector3(0, 0, 6), new Vector3(-6, 0, 6), new Vector3(6, 0, 6) })
+            Assert.Equal(0f, mesh.HeightAt(open.X, open.Z), 3);
+        Assert.True(float.IsNaN(mesh.HeightAt(11, -11)), "the marked mesh blocks");
+        var path = new NavMeshPath();
+        Assert.True(mesh.CalculatePath(new Vector3(0, 0, -6), new Vector3(0, 0, 6), path));
+        Assert.True(path.Corners.Count >= 3, "goes round the house");
+    }
+
+    /// <summary>A street (ground layer) with a house, a trigger zone, a loose crate, an ignored banner and a kiosk
+    /// that has only a rendered mesh.</summary>
+    private static SceneObject Environment()
+    {
         var root = new SceneObject("environment");
         Child(root, "street", new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30), GroundLayer);
         Child(root, "house", new Vector3(0, 2, 0), new Vector3(10, 4, 4), 0);
@@ -23,18 +43,7 @@ public class NavMeshSourcesTests
         kiosk.Transform.LocalScale = new Vector3(3, 3, 3);
         kiosk.AddComponent<MeshRenderer>(r => r.Mesh = Meshes.Box);
         kiosk.AddComponent<NavMeshSource>(s => s.Kind = NavMeshSourceKind.Obstacle);
-
-        var mesh = NavMeshBuilder.Bake(new NavMeshSources().AddScene(root, 1 << GroundLayer));
-
-        Assert.False(mesh.IsOnMesh(new Vector3(0, 0, 0)), "inside the house");
-        Assert.False(mesh.IsOnMesh(new Vector3(0, 4, 0)), "on the house's roof, which is not ground");
-        Assert.True(float.IsNaN(mesh.HeightAt(1, 2.2f)), "too close to the house");
-        foreach (var open in new[] { new Vector3(0, 0, 6), new Vector3(-6, 0, 6), new Vector3(6, 0, 6) })
-            Assert.Equal(0f, mesh.HeightAt(open.X, open.Z), 3);
-        Assert.True(float.IsNaN(mesh.HeightAt(11, -11)), "the marked mesh blocks");
-        var path = new NavMeshPath();
-        Assert.True(mesh.CalculatePath(new Vector3(0, 0, -6), new Vector3(0, 0, 6), path));
-        Assert.True(path.Corners.Count >= 3, "goes round the house");
+        return root;
     }
 
     private static BoxCollider Child(SceneObject root, string name, Vector3 at, Vector3 size, int layer)
