@@ -92,6 +92,8 @@ public sealed partial class World : IDisposable
     public void Dispose()
     {
         Scenes.UnloadEverything();
+        for (var i = 0; i < _systems.Count; i++)
+            if (_systems[i] is IDisposable disposable) disposable.Dispose();
         if (_current == this) _current = null;
         if (_main == this) _main = null;
     }

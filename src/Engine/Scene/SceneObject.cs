@@ -123,7 +123,12 @@ public sealed partial class SceneObject
         for (var i = 0; i < _components.Count; i++)
         {
             var c = _components[i];
-            if (live) c.Wake();
+            if (live)
+            {
+                c.Wake();
+                // A creation step may switch its own object off.
+                live = IsAlive && _activeInHierarchy && Scene.IsAwake;
+            }
             c.SyncEnabled(live);
             if (!live) c.StopAllRoutines();
         }
@@ -166,7 +171,7 @@ public sealed partial class SceneObject
         var live = IsAlive && _activeInHierarchy && Scene.IsAwake;
         if (!live || !c.IsAlive) return;
         c.Wake();
-        c.SyncEnabled(true);
+        c.SyncEnabled(IsAlive && _activeInHierarchy && Scene.IsAwake);
     }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);

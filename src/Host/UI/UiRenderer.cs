@@ -1,21 +1,78 @@
 using Patrol.Engine;
+using Raylib_cs;
 
 namespace Patrol.Host;
 
 /// <summary>Draws the UI canvases of a world over the 3D frame (inside the host's drawing pass).</summary>
+/// <remarks>The engine lays the UI out and lists shapes, icons and texts in window pixels
+/// (<see cref="UiSystem.BuildDrawList"/>); this draws that list with the bundled DejaVu Sans font.</remarks>
 public sealed class UiRenderer
 {
+    /// <summary>Characters loaded into the font atlases: Latin-1 plus common typographic marks.</summary>
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly UiTextLayout _layout = new();
+    private UiFont? _regular;
+    private UiFont? _bold;
+    private UiFont? _fallback;
+
+    /// <summary>Folder of the bundled fonts beside the program.</summary>
+    public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
     /// <summary>Loads fonts and pictures; called once after the window exists.</summary>
-    public void Load() { }
+    public void Load()
+    {
+        _regular = UiFont.Load(Path.Combine(FontFolder, "DejaVuSans.ttf"), Codepoints);
+        _bold = UiFont.Load(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"), Codepoints);
+        if (_regular == null)
+        {
+            Log.Error($"UI font missing or unreadable in {FontFolder}; using the built-in font");
+            _fallback = UiFont.Fallback();
+        }
+    }
 
     /// <summary>Draws every visible canvas for a window of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
     public void Draw(World world, int width, int height)
     {
-        _ = world;
-        _ = width;
-        _ = height;
+        var list = world.GetSystem<UiSystem>().BuildDrawList(new System.Numerics.Vector2(width, height));
+        var regular = _regular ?? _fallback;
+        var items = list.Items;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            switch (item.Kind)
+            {
+                case UiDrawKind.Shape:
+                    UiShapes.Draw(item);
+                    break;
+                case UiDrawKind.Icon:
+                    UiIcons.Draw(item);
+                    break;
+                case UiDrawKind.Text:
+                    var font = item.Bold ? _bold ?? regular : regular;
+                    if (font == null || string.IsNullOrEmpty(item.Text)) break;
+                    var shadow = new System.Numerics.Vector4(0f, 0f, 0f, 0.55f * item.Color.W);
+                    _layout.Draw(font, item, UiShapes.ToColor(item.Color), UiShapes.ToColor(shadow));
+                    break;
+            }
+        }
     }
 
     /// <summary>Frees what <see cref="Load"/> loaded; called before the window closes.</summary>
-    public void Unload() { }
+    public void Unload()
+    {
+        _regular?.Dispose();
+        _bold?.Dispose();
+        _fallback?.Dispose();
+        _regular = _bold = _fallback = null;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2713 });
+        return list.ToArray();
+    }
 }

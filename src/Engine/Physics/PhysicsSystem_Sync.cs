@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Patrol.Engine;
+
+public sealed partial class PhysicsSystem
+{
+    /// <summary>Copies transforms the game moved since the last step onto their bodies and colliders.</summary>
+    /// <remarks>Runs at the start of every physics step and before every query, so a ray cast sees objects
+    /// where the game has just put them.</remarks>
+    public void SyncTransforms()
+    {
+        if (_disposed) return;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var link = rb.Link!;
+            var t = rb.Transform;
+            if (t.Version == link.SeenVersion) continue;
+            link.Body.Position = t.Position;
+            link.Body.Orientation = t.Rotation;
+            link.SeenVersion = t.Version;
+            var scale = t.LossyScale;
+            if (!SameScale(scale, link.SeenScale))
+            {
+                link.SeenScale = scale;
+                RebuildHosted(link);
+            }
+        }
+        SyncStandalone();
+    }
+
+    /// <summary>Moving bodies write their simulated poses to their transforms.</summary>
+    private void WriteBackPoses()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.IsKinematic) continue;
+            var link = rb.Link!;
+            var t = rb.Transform;
+            Vector3 position = link.Body.Position;
+            if (position != t.Position) t.Position = position;
+            if ((rb.Constraints & RigidBodyConstraints.FreezeRotation) != RigidBodyConstraints.FreezeRotation)
+            {
+                Quaternion rotation = link.Body.Orientation;
+                if (rotation != t.Rotation) t.Rotation = rotation;
+            }
+            _ = t.Position;
+            link.SeenVersion = t.Version;
+        }
+    }
+
+    /// <summary>Scenery and trigger colliders follow their transforms (also children of moving bodies).</summary>
+    private void SyncStandalone()
+    {
+        for (var i = 0; i < _standalone.Count; i++)
+        {
+            var c = _standalone[i];
+            var link = c.Link!;
+            var t = c.Transform;
+            if (t.Version == link.SeenVersion) continue;
+            var scale = t.LossyScale;
+            if (!SameScale(scale, link.SeenScale))
+            {
+                // Rebuilding places the collider afresh and may reorder the list: look at this index again.
+                Rebuild(c);
+                i--;
+                continue;
+            }
+            var own = link.Own!;
+            own.Position = t.Position;
+            own.Orientation = t.Rotation;
+            link.SeenVersion = t.Version;
+        }
+    }
+
+    private void RebuildHosted(BodyLink link)
+    {
+        var hosted = link.Colliders.ToArray();
+        foreach (var c in hosted) Rebuild(c);
+    }
+
+    private static bool SameScale(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+}

@@ -1,0 +1,12 @@
+namespace Patrol.Engine;
+
+/// <summary>How an <see cref="Image"/> shows a fill amount below 1.</summary>
+public enum ImageFillMethod
+{
+    /// <summary>From the left edge to the right.</summary>
+    Horizontal,
+    /// <summary>From the bottom edge up.</summary>
+    Vertical,
+    /// <summary>Clockwise from the top, like a clock hand.</summary>
+    Radial,
+}

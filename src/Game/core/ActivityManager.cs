@@ -1,0 +1,100 @@
+using Patrol.Engine;
+using MissionActivity = Patrol.Game.Activity;
+
+namespace Patrol.Game;
+
+/// <summary>Switches on the one mission activity of the current level and advances the level index and
+/// the unlock preference after a win.</summary>
+/// <remarks>Starts before the game manager, so that its initialisation joins the game manager's list in time.</remarks>
+[ExecutionOrder(-100)]
+public class ActivityManager : Component
+{
+    private static ActivityManager? _Instance;
+
+    /// <summary>The environment group, switched on at start.</summary>
+    public SceneObject? env;
+
+    /// <summary>The traffic group, switched on at start.</summary>
+    public SceneObject? traffic;
+
+    public bool InitFromGameManager = true;
+
+    /// <summary>The level-to-activity table, searched in order.</summary>
+    public ActivityData[] Activity = Array.Empty<ActivityData>();
+
+    private MissionActivity? currentActivity;
+
+    /// <summary>The manager registered at its start step; there is no search, so it is empty before that.</summary>
+    public static ActivityManager? Instance => SceneSingleton.Get(_Instance);
+
+    /// <summary>The activity switched on for this level; null until one was found.</summary>
+    public MissionActivity? CurrentActivity => currentActivity;
+
+    protected override void Start()
+    {
+        if (env != null) env.SetActive(true);
+        if (traffic != null) traffic.SetActive(true);
+        _Instance = this;
+        if (InitFromGameManager)
+        {
+            var gameManager = GameManager.Instance;
+            if (gameManager == null)
+            {
+                Log.Error($"ActivityManager on '{Name}': no GameManager to join, so no activity is switched on");
+                return;
+            }
+            gameManager.m_InitAllBehavior += Init;
+        }
+        else
+        {
+            NextActivity();
+        }
+    }
+
+    protected override void OnDestroy() => SceneSingleton.Forget(ref _Instance, this);
+
+    /// <summary>The operation joined to the game manager's initialisation list.</summary>
+    public void Init() => NextActivity();
+
+    /// <summary>Switches every activity off, then the first one whose level index is the current level on.</summary>
+    public void NextActivity()
+    {
+        var table = Activity ?? Array.Empty<ActivityData>();
+        for (var i = 0; i < table.Length; i++)
+        {
+            var activity = table[i]?.m_Activity;
+            if (activity != null && activity.IsAlive) activity.GameObject.SetActive(false);
+        }
+        var level = level_selection_script.level;
+        for (var i = 0; i < table.Length; i++)
+        {
+            var entry = table[i];
+            if (entry == null || entry.LevelIndex != level) continue;
+            var activity = entry.m_Activity;
+            if (activity == null || !activity.IsAlive)
+            {
+                Log.Error($"ActivityManager on '{Name}': entry {i} for level {level} names no activity");
+                return;
+            }
+            activity.GameObject.SetActive(true);
+            currentActivity = activity;
+            return;
+        }
+    }
+
+    /// <summary>Completes the current activity (the bomb panels call this after a defusal).</summary>
+    public void CurrentActivityComplete()
+    {
+        if (currentActivity != null && currentActivity.IsAlive) currentActivity.ActivityComplete();
+    }
+
+    /// <summary>Moves to the next level index (after the last, a random one of the second to the eighth)
+    /// and raises the unlock preference when the new index reaches it.</summary>
+    public void NexActivityUnlock()
+    {
+        level_selection_script.level += 1;
+        if (level_selection_script.level > 9) level_selection_script.level = GameRandom.Range(1, 8);
+        if (level_selection_script.level >= Preferences.GetInt("Activity"))
+            Preferences.SetInt("Activity", Preferences.GetInt("Activity") + 1);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Collections;
+using Patrol.Engine;
+
+namespace Patrol.Game;
+
+/// <summary>The anchor of a level scene: the initialisation, per-frame and per-physics-step lists, the
+/// player reference and the operations the scene's buttons are bound to.</summary>
+/// <remarks>The engine calls this one component every frame and every physics step, and it calls the
+/// joined components. Joining appends an entry (the same pair may stand twice); leaving removes the
+/// last equal entry; a call runs the list that stood in the field when it began.</remarks>
+public partial class GameManager : Component
+{
+    private static GameManager? _Instance;
+
+    /// <summary>Initialisation operations of the scene's managers; called once at start.</summary>
+    public m_InitAll? m_InitAllBehavior;
+
+    /// <summary>Per-frame operations.</summary>
+    public TickUpdate? m_TickUpdate;
+
+    /// <summary>Per-physics-step operations.</summary>
+    public FixedTickUpdate? m_FixedTickUpdate;
+
+    /// <summary>The player character; other components reach the player's parts through it.</summary>
+    public Component? Player;
+
+    public SceneObject? button_click_sound;
+    public SceneObject? background_sound;
+    public SceneObject? pause_panel;
+    public SceneObject? complete;
+    public SceneObject? fail;
+
+    private readonly ListCaller m_InitCaller = new("GameManager.m_InitAllBehavior");
+    private readonly ListCaller m_TickCaller = new("GameManager.m_TickUpdate");
+    private readonly ListCaller m_FixedCaller = new("GameManager.m_FixedTickUpdate");
+
+    /// <summary>The player's input gate, found on <see cref="Player"/> at start-up.</summary>
+    public ControllerInputManager? Controller { get; private set; }
+
+    /// <summary>The registered game manager, or the first active one in the loaded scenes.</summary>
+    public static GameManager? Instance => SceneSingleton.GetOrSearch(ref _Instance);
+
+    protected override void Awake() => SceneSingleton.RegisterIfNone(ref _Instance, this);
+
+    protected override void Start()
+    {
+        var sound = Preferences.GetInt("sound");
+        var on = sound != 1;
+        SwitchSound(button_click_sound, nameof(button_click_sound), on);
+        SwitchSound(background_sound, nameof(background_sound), on);
+        SwitchSound(complete, nameof(complete), on);
+        SwitchSound(fail, nameof(fail), on);
+        InitAllBehavior();
+    }
+
+    private void SwitchSound(SceneObject? sound, string field, bool on)
+    {
+        if (sound == null)
+        {
+            Log.Error($"GameManager on '{Name}': {field} is not set");
+            return;
+        }
+        sound.SetActive(on);
+    }
+
+    private void InitAllBehavior()
+    {
+        Time.TargetFrameRate = 60;
+        Controller = Player != null && Player.IsAlive ? Player.GetComponent<ControllerInputManager>() : null;
+        if (Controller == null) Log.Error($"GameManager on '{Name}': Player has no ControllerInputManager");
+        m_InitCaller.Call(m_InitAllBehavior);
+    }
+
+    protected override void Update() => m_TickCaller.Call(m_TickUpdate);
+
+    protected override void FixedUpdate() => m_FixedCaller.Call(m_FixedTickUpdate);
+
+    /// <summary>Player input on or off.</summary>
+    public void SetControlls(bool value)
+    {
+        if (Controller != null) Controller.CanControl = value;
+    }
+
+    /// <summary>Places the player at the world position and rotation of <paramref name="t"/>.</summary>
+    public void SetPlayerPosition(Transform t)
+    {
+        if (Player == null || !Player.IsAlive || t == null) return;
+        ASMethods.Align(Player.Transform, t);
+    }
+
+    /// <summary>Sets the engine's global time scale.</summary>
+    public void TimeScale(float time) => Engine.Time.TimeScale = time;
+
+    /// <summary>Steps the current level index back by one.</summary>
+    public void Play_again() => level_selection_script.level -= 1;
+
+    /// <summary>Shows the pause panel; the game freezes 1.5 s later.</summary>
+    public void pause()
+    {
+        if (pause_panel != null) pause_panel.SetActive(true);
+        StartRoutine(pause_wait());
+    }
+
+    private static IEnumerator pause_wait()
+    {
+        yield return Wait.Seconds(1.5f);
+        Engine.Time.TimeScale = 0f;
+    }
+
+    /// <summary>Completes the running mission at once; nothing when no activity runs.</summary>
+    public void Skiplevel()
+    {
+        var manager = ActivityManager.Instance;
+        manager?.CurrentActivity?.ActivityComplete();
+    }
+}
