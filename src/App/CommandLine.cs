@@ -80,6 +80,7 @@ internal sealed class CommandLine
             }
         }
         if (c.Screenshot != null && c.Headless) { error = "--screenshot needs a window; leave out --headless"; return null; }
+        if (c.Screenshot != null && c.Frames == null) { error = "--screenshot needs --frames N (the frame to save)"; return null; }
         if (c.Scene != null && c.Level != null) { error = "give either --scene or --level, not both"; return null; }
         return c;
     }

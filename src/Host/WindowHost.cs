@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Patrol.Engine;
 
 namespace Patrol.Host;
@@ -5,11 +6,63 @@ namespace Patrol.Host;
 /// <summary>Runs a world in a desktop window: drawing, devices and sound.</summary>
 public static class WindowHost
 {
+    /// <summary>Exit code when no window can be opened (no display).</summary>
+    public const int NoDisplayExitCode = 3;
+
+    /// <summary>Runs frames until the window closes, the game quits or <see cref="HostSettings.Frames"/> ran;
+    /// returns the process exit code.</summary>
     public static int Run(World world, HostSettings settings)
     {
-        Log.Error("The window host is not available in this build; running headless instead");
-        var frames = settings.Frames ?? 600;
-        for (var i = 0; i < frames && !world.Application.QuitRequested; i++) world.Step();
-        return 0;
+        using var window = HostWindow.Open(out var error);
+        if (window == null)
+        {
+            Log.Error($"City Patrol cannot open its window: {error}. Run with --headless to play without a window.");
+            return NoDisplayExitCode;
+        }
+
+        var frameTimes = settings.Bench ? new List<double>(settings.Frames ?? 3600) : null;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var frames = 0;
+        var exitCode = 0;
+        while (!HostWindow.CloseRequested && !world.Application.QuitRequested)
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = frames == 0 ? World.HeadlessFrame : (float)(now - last);
+            last = now;
+            frameTimes?.Add(dt * 1000.0);
+
+            var lastFrame = settings.Frames is { } n && frames + 1 >= n;
+            var shot = lastFrame ? settings.ScreenshotPath : null;
+            if (!window.Frame(world, dt, shot, out var shotError))
+            {
+                Log.Error($"Could not save the screenshot: {shotError}");
+                exitCode = 1;
+            }
+            else if (shot != null) Log.Info($"Screenshot saved to {Path.GetFullPath(shot)}");
+            frames++;
+            if (lastFrame) break;
+        }
+        if (settings.ScreenshotPath != null && settings.Frames is { } wanted && frames < wanted)
+        {
+            Log.Error($"The window closed after {frames} of {wanted} frames; no screenshot was saved");
+            exitCode = 1;
+        }
+        if (frameTimes != null) Console.WriteLine(Summary(frameTimes, frames, window));
+        return exitCode;
+    }
+
+    private static string Summary(List<double> ms, int frames, HostWindow window)
+    {
+        // The first frames include start-up work; leave out a tenth (at most 60).
+        var skip = Math.Min(60, ms.Count / 10) + 1;
+        var measured = ms.Skip(skip).ToList();
+        if (measured.Count == 0) return $"bench: frames={frames} (too few to measure)";
+        measured.Sort();
+        var median = measured[measured.Count / 2];
+        var p99 = measured[Math.Min(measured.Count - 1, (int)(measured.Count * 0.99))];
+        return $"bench: window frames={frames} measured={measured.Count} fps={1000.0 / measured.Average():F1} " +
+               $"median_ms={median:F3} p99_ms={p99:F3} draw_calls={window.Renderer.DrawCalls} " +
+               $"merged_statics={window.Renderer.MergedStatics} static_chunks={window.Renderer.StaticChunks}";
     }
 }

@@ -26,7 +26,8 @@ public sealed class CameraSystem : WorldSystem
     /// <summary>Shakes still running.</summary>
     public int ActiveImpulses => _impulses.Count;
 
-    /// <summary>How cameras find walls between them and their target; null means nothing blocks.</summary>
+    /// <summary>How cameras find walls between them and their target: by default a ray cast against the world's
+    /// solid colliders (nothing blocks in a world without physics); null means nothing ever blocks.</summary>
     public CameraObstructionCheck? ObstructionCheck { get; set; }
 
     /// <summary>The live virtual camera of highest priority (the last switched on among equals), or null.</summary>
@@ -49,6 +50,10 @@ public sealed class CameraSystem : WorldSystem
         angles = Vector3.Zero;
         for (var i = 0; i < _impulses.Count; i++) _impulses[i].Accumulate(ref offset, ref angles);
     }
+
+    protected override void OnAttached() =>
+        ObstructionCheck = (Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Transform? ignore, out float hitDistance) =>
+            PhysicsObstruction.Check(World, origin, direction, maxDistance, layerMask, ignore, out hitDistance);
 
     internal long NextTick() => ++_tick;
 

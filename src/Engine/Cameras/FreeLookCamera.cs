@@ -5,9 +5,9 @@ namespace Patrol.Engine;
 /// <summary>An orbit camera around its follow target: a heading axis and a height axis across three orbits.</summary>
 /// <remarks><see cref="XAxis"/> is the heading in degrees (0 stands behind along -Z, positive turns right);
 /// <see cref="YAxis"/> runs 0..1 from the bottom orbit through the middle (0.5) to the top one. The shot aims at
-/// the look-at target (or the follow target) raised by <see cref="LookAtOffset"/>. When the world has an
-/// obstruction check (<see cref="CameraSystem.ObstructionCheck"/>), the camera pulls in towards the target rather
-/// than stand behind a wall.</remarks>
+/// the look-at target (or the follow target) raised by <see cref="LookAtOffset"/>. The camera pulls in towards the
+/// aim point rather than stand behind a wall (<see cref="CameraSystem.ObstructionCheck"/>: solid colliders on
+/// <see cref="ObstacleLayers"/>, never the followed character's own).</remarks>
 public sealed class FreeLookCamera : VirtualCameraBase
 {
     public readonly OrbitAxis XAxis = OrbitAxis.Heading();
@@ -22,8 +22,8 @@ public sealed class FreeLookCamera : VirtualCameraBase
     /// <summary>Pull in rather than show the inside of a wall.</summary>
     public bool AvoidObstacles = true;
 
-    /// <summary>Layers that block the camera (bit per layer).</summary>
-    public int ObstacleLayers = -1;
+    /// <summary>Layers that block the camera (bit per layer); all but "Ignore Raycast" by default.</summary>
+    public int ObstacleLayers = Physics.DefaultRaycastLayers;
 
     /// <summary>Room kept between the camera and a blocker, in metres.</summary>
     public float CameraRadius = 0.25f;

@@ -4,7 +4,9 @@ namespace Patrol.Engine;
 
 /// <summary>An on-screen look area: drags over it add to the axes "Mouse X" and "Mouse Y" for the frame.</summary>
 /// <remarks>Values are canvas units dragged times <see cref="Sensitivity"/>, so the feel is the same at any
-/// window size; dragging up gives a positive "Mouse Y". Invisible unless <see cref="Color"/> has alpha.</remarks>
+/// window size; dragging up gives a positive "Mouse Y". Invisible unless <see cref="Color"/> has alpha.
+/// By default a press on the pad still reaches the world as "Fire1", so taps on the 3D scene behind a
+/// full-screen pad keep working; widgets drawn over the pad take their presses as usual.</remarks>
 public sealed class OnScreenLookPad : UiBehaviour
 {
     public string XAxis = "Mouse X";
@@ -17,6 +19,11 @@ public sealed class OnScreenLookPad : UiBehaviour
     public Vector4 Color = UiColors.Clear;
 
     public float CornerRadius;
+
+    /// <summary>Let presses on the pad also press "Fire1" in the world.</summary>
+    public bool LetTapsThrough = true;
+
+    protected internal override bool KeepsPressFromWorld => !LetTapsThrough;
 
     protected internal override void OnPointerDrag(UiPointer pointer)
     {

@@ -6,7 +6,9 @@ namespace Patrol.Engine;
 /// player's press and does nothing while the button is switched off or not interactable.</remarks>
 public sealed class Button : Selectable
 {
-    public Button() => OnClick = new EventList("Button.OnClick");
+    private const string DefaultName = "Button.OnClick";
+
+    public Button() => OnClick = new EventList(DefaultName);
 
     /// <summary>The click listeners, in order.</summary>
     public EventList OnClick { get; }
@@ -23,7 +25,7 @@ public sealed class Button : Selectable
     {
         if (!IsInteractable()) return false;
         ClickCount++;
-        OnClick.Name = $"{GameObject.Name}.OnClick";
+        if (ReferenceEquals(OnClick.Name, DefaultName)) OnClick.Name = $"{GameObject.Name}.OnClick";
         OnClick.Invoke();
         return true;
     }

@@ -90,9 +90,19 @@ public static class Ui
         return button;
     }
 
-    /// <summary>A horizontal bar 0..1; set <c>Interactable = false</c> and <c>ShowHandle = false</c> for a loading bar.</summary>
+    /// <summary>A horizontal bar 0..1 with a handle the player can drag.</summary>
     public static Slider Slider(Transform parent, string name, float value = 0f) =>
         Object(parent, name).GameObject.AddComponent<Slider>(s => s.SetValueWithoutNotify(value));
+
+    /// <summary>A display-only bar 0..1 (loading progress): no handle, no drag, no disabled look.</summary>
+    public static Slider ProgressBar(Transform parent, string name, float value = 0f) =>
+        Object(parent, name).GameObject.AddComponent<Slider>(s =>
+        {
+            s.SetValueWithoutNotify(value);
+            s.Interactable = false;
+            s.UseTint = false;
+            s.ShowHandle = false;
+        });
 
     /// <summary>A toggle with a label to the right of its box (the child "Label").</summary>
     public static Toggle Toggle(Transform parent, string name, string label, bool isOn = false, float fontSize = 36f)

@@ -16,6 +16,9 @@ public abstract class UiBehaviour : Component
     /// <summary>Whether this behaviour's own rectangle catches the pointer (without an image on it).</summary>
     protected internal virtual bool CatchesPointer => true;
 
+    /// <summary>Whether a press caught by this behaviour's own rectangle is kept from the 3D world ("Fire1").</summary>
+    protected internal virtual bool KeepsPressFromWorld => true;
+
     /// <summary>Whether the behaviour takes presses now (switched on, and not disabled by itself or a group).</summary>
     public virtual bool IsInteractable() => IsActiveAndEnabled && UiTree.GroupsAllowInteraction(GameObject);
 

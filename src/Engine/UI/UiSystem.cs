@@ -14,7 +14,7 @@ public sealed partial class UiSystem : WorldSystem
     /// <summary>Before other input-step systems, so they see whether the UI took the pointer.</summary>
     public override int Order => -100;
 
-    /// <summary>Enabled canvases in drawing order (bottom first), including nested ones.</summary>
+    /// <summary>Top-level enabled canvases in drawing order (bottom first), as of the last UI pass.</summary>
     public IReadOnlyList<Canvas> Canvases => _sorted;
 
     /// <summary>The dropdown whose list is open, if any.</summary>

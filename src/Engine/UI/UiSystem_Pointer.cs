@@ -6,6 +6,7 @@ public sealed partial class UiSystem
     private UiBehaviour? _hovered;
     private bool _uiPress;
     private int _pressedRow = -1;
+    private bool _pressKeptFromWorld;
 
     /// <summary>The object that caught the pointer in this frame's input step, or null.</summary>
     public SceneObject? PointerTarget => _hitObject;
@@ -33,6 +34,7 @@ public sealed partial class UiSystem
         if (input.PointerDown)
         {
             if (_uiPress) EndPress(false);
+            _pressKeptFromWorld = true;
             if (list != null && row < 0 && handler != list)
             {
                 // A press outside an open list closes it and goes no further.
@@ -45,23 +47,24 @@ public sealed partial class UiSystem
                 _uiPress = true;
                 _pressedRow = row;
                 _pressed = handler != null && handler.IsInteractable() ? handler : null;
+                _pressKeptFromWorld = row >= 0 || handler == null || handler.GameObject != _hitObject || handler.KeepsPressFromWorld;
                 if (_pressed != null)
                 {
                     _pressed.IsPressed = true;
                     if (row < 0) _pressed.OnPointerDown(PointerFor(_pressed));
                 }
             }
-            if (_uiPress) input.ConsumePointer();
+            if (_uiPress && _pressKeptFromWorld) input.ConsumePointer();
         }
         else if (_uiPress && input.PointerHeld)
         {
-            input.ConsumePointer();
+            if (_pressKeptFromWorld) input.ConsumePointer();
             if (_pressed != null && (!_pressed.IsAlive || !_pressed.IsActiveAndEnabled)) EndPress(false);
             else if (_pressed != null && _pressedRow < 0) _pressed.OnPointerDrag(PointerFor(_pressed));
         }
         else if (_uiPress && !input.PointerHeld)
         {
-            input.ConsumePointer();
+            if (_pressKeptFromWorld) input.ConsumePointer();
             var over = _pressed != null && handler == _pressed && (_pressedRow < 0 || row == _pressedRow);
             EndPress(over);
         }

@@ -133,5 +133,21 @@ public sealed partial class AdNetwork : WorldSystem
         if (Showing == ad) Showing = null;
     }
 
-    protected override void OnInput() => Showing?.Tick(World.Clock.UnscaledDeltaTime);
+    private AdOverlay? _overlay;
+
+    /// <summary>The overlay that draws the ads, once there has been something to show.</summary>
+    public AdOverlay? Overlay => Component.Live(_overlay) ? _overlay : null;
+
+    protected override void OnInput()
+    {
+        Showing?.Tick(World.Clock.UnscaledDeltaTime);
+        if (Overlay == null && (_banners.Count > 0 || Showing != null || InspectorOpen)) CreateOverlay();
+    }
+
+    private void CreateOverlay()
+    {
+        var root = new SceneObject("Test ads");
+        SceneObject.DontDestroyOnLoad(root);
+        _overlay = root.AddComponent<AdOverlay>(o => o.Bind(this));
+    }
 }

@@ -31,6 +31,11 @@ public sealed class PopupService : WorldSystem
     /// <summary>Number of popups shown so far in this world.</summary>
     public int ShownCount { get; private set; }
 
+    private PopupOverlay? _overlay;
+
+    /// <summary>The overlay that draws the popups, once one has been shown.</summary>
+    public PopupOverlay? Overlay => Component.Live(_overlay) ? _overlay : null;
+
     public void Show(Popup popup)
     {
         ArgumentNullException.ThrowIfNull(popup);
@@ -51,6 +56,16 @@ public sealed class PopupService : WorldSystem
     public void Close()
     {
         if (Shown is { } popup) Finish(popup, PopupState.CLOSED);
+    }
+
+    protected override void OnInput()
+    {
+        if (Shown != null && Overlay == null)
+        {
+            var root = new SceneObject("Native popups");
+            SceneObject.DontDestroyOnLoad(root);
+            _overlay = root.AddComponent<PopupOverlay>(o => o.Bind(this));
+        }
     }
 
     private void Present(Popup popup)

@@ -83,32 +83,35 @@ public class FreeLookCameraTests
     }
 
     [Fact]
-    public void A_wall_between_target_and_camera_pulls_the_camera_in_and_the_target_never_blocks()
+    public void A_wall_between_target_and_camera_pulls_the_camera_in_but_the_character_and_triggers_never_block()
     {
         using var t = new TestWorld();
         var rig = new CameraRig();
         var player = new SceneObject("player");
-        var hips = new SceneObject("hips", player.Transform);
-        var orbit = Orbit(hips.Transform);
+        player.AddComponent<CapsuleCollider>(c => { c.Height = 2f; c.Center = new Vector3(0, 1, 0); });
+        var model = new SceneObject("model", player.Transform);
+        var backpack = new SceneObject("backpack", model.Transform);
+        backpack.Transform.LocalPosition = new Vector3(0, 1.8f, -1f);
+        backpack.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.5f, 0.5f, 0.5f));
+        var zone = new SceneObject("zone");
+        zone.Transform.Position = new Vector3(0, 2, -1.8f);
+        zone.AddComponent<BoxCollider>(c => { c.Size = new Vector3(2, 2, 0.2f); c.IsTrigger = true; });
+        var wall = new SceneObject("wall");
+        wall.Transform.Position = new Vector3(0, 2, -2.5f);
+        wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(4, 4, 0.2f));
+
+        var orbit = Orbit(model.Transform);
         orbit.XAxis.InputAxisName = orbit.YAxis.InputAxisName = "";
-        orbit.LookAtOffset = new Vector3(0, 2, 0);
-        Transform? ignored = null;
-        var wall = true;
-        t.World.GetSystem<CameraSystem>().ObstructionCheck = (Vector3 origin, Vector3 dir, float max, int mask, Transform? ignore, out float hit) =>
-        {
-            ignored = ignore;
-            hit = 1.5f;
-            return wall && max > hit;
-        };
+        orbit.LookAtOffset = new Vector3(0, 1.8f, 0);
+        orbit.Orbits = new[] { new Orbit(4f, 2f), new Orbit(1.8f, 4f), new Orbit(0f, 3f) };
         t.Frames(1);
-
-        Assert.Same(player.Transform, ignored);
         Assert.True(orbit.IsObstructed);
-        Assert.Equal(new Vector3(0, 2, -1.5f + orbit.CameraRadius), rig.Position);
+        Assert.Equal(-2.4f + orbit.CameraRadius, rig.Position.Z, 1e-3f);
+        Assert.Equal(1.8f, rig.Position.Y, 1e-3f);
 
-        wall = false;
+        wall.Transform.Position = new Vector3(0, 2, -6f);
         t.Frames(1);
         Assert.False(orbit.IsObstructed);
-        Assert.Equal(new Vector3(0, 2, -4), rig.Position);
+        Assert.Equal(new Vector3(0, 1.8f, -4), rig.Position);
     }
 }

@@ -68,7 +68,8 @@ public class OnScreenControlTests
         Assert.Equal(2f, ui.Input.GetAxisRaw("Mouse Y"), 3);
         ui.T.Frames(1);
         Assert.Equal(0f, ui.Input.GetAxisRaw("Mouse X"));
-        Assert.False(ui.Input.GetButton("Fire1"));
+        // Taps on the 3D scene behind the pad (the bomb's wires) still arrive.
+        Assert.True(ui.Input.GetButton("Fire1"));
     }
 
     [Fact]

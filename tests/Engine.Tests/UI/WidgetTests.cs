@@ -35,6 +35,22 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Drawing_follows_the_hierarchy_within_a_canvas_and_sort_order_across_canvases()
+    {
+        using var ui = new UiFixture();
+        var popup = Ui.Canvas("popup", sortOrder: 1);
+        Ui.Panel(popup.Transform, "dialog", UiColors.White);
+        var panel = Ui.Panel(ui.Root, "panel", UiColors.Navy);
+        Ui.Label(panel.Transform, "title", "Pause");
+        Ui.Panel(ui.Root, "footer", UiColors.Grey);
+        var back = Ui.Canvas("back", sortOrder: -1);
+        Ui.Panel(back.Transform, "sky", UiColors.Blue);
+        var order = new List<string>();
+        foreach (var item in ui.Draw().Items) order.Add(item.Source!.Name);
+        Assert.Equal(new[] { "sky", "panel", "title", "footer", "dialog" }, order);
+    }
+
+    [Fact]
     public void Slider_clamps_to_its_range_notifies_changes_only_and_follows_a_drag()
     {
         using var ui = new UiFixture();

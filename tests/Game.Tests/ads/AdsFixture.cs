@@ -40,13 +40,21 @@ internal sealed class AdsFixture : IDisposable
         T.Frames(1);
     }
 
-    /// <summary>Runs frames until the full-screen ad on screen can be closed, then closes it as the player would.</summary>
+    /// <summary>Runs frames until the full-screen ad's close button is on screen, then taps it as the player would.</summary>
     public void WatchToTheEnd()
     {
         var ad = Network.Showing ?? throw new Xunit.Sdk.XunitException("no full-screen ad on screen");
-        T.Until("the close button appears", () => ad.CanClose, 600);
-        Assert.True(ad.Close());
+        T.Until("the close button appears", () => Network.Overlay?.CloseButton.IsActiveAndEnabled == true, 600);
+        Tap(Network.Overlay!.CloseButton);
+        Assert.False(ad.IsOnScreen);
         Settle();
+    }
+
+    /// <summary>Taps the middle of <paramref name="widget"/> on screen: the press frame, then the release frame.</summary>
+    public void Tap(Button widget)
+    {
+        T.Input.TapPointer(widget.RectTransform.ScreenRect.Center);
+        T.Frames(2);
     }
 
     public int LiveBanners => Network.Banners.Count;

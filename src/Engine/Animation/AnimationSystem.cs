@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Patrol.Engine;
+
+/// <summary>A hit of a ground probe: where a downward ray met the ground.</summary>
+public readonly record struct GroundHit(Vector3 Point, Vector3 Normal);
+
+/// <summary>Casts a ray for the foot grounder: true with the hit when something on <paramref name="layerMask"/>
+/// lies within <paramref name="maxDistance"/> of <paramref name="origin"/> along <paramref name="direction"/>.</summary>
+public delegate bool GroundProbe(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out GroundHit hit);
+
+/// <summary>Frame step 7: every enabled animator advances (state machines, events and behaviours, pose,
+/// root-motion callback), then the IK solvers adjust the animated poses.</summary>
+/// <remarks>IK runs in this same step, after all animators, in stages: foot grounding, then full-body hand
+/// effectors, then look-at, then hand posers. Late callbacks (step 8) therefore see final poses, and a
+/// cutscene that drives a model in step 8 is not fought by IK (cutscenes switch grounders and look-at off).</remarks>
+public sealed class AnimationSystem : WorldSystem
+{
+    private static readonly Action<Component> AdvanceStep = static c =>
+    {
+        var a = (Animator)c;
+        try { a.Advance(a.FrameDelta()); }
+        catch (Exception e) { Log.Exception(e, $"{a} update"); }
+    };
+
+    private static readonly Action<Component> SolveStep = static c =>
+    {
+        var s = (IKSolverComponent)c;
+        try { s.RunSolve(); }
+        catch (Exception e) { Log.Exception(e, $"{s} solve"); }
+    };
+
+    private readonly ComponentRunList _animators = new();
+    private readonly ComponentRunList[] _solvers = [new(), new(), new(), new()];
+
+    /// <summary>Ground test for foot grounders; the physics layer plugs its ray cast in here. Unset, the ground
+    /// is the plane at the height of each grounder's character.</summary>
+    public GroundProbe? GroundProbe { get; set; }
+
+    /// <summary>Enabled animators.</summary>
+    public int AnimatorCount => _animators.Count;
+
+    internal void Add(Animator a) => _animators.Add(a);
+
+    internal void Remove(Animator a) => _animators.Remove(a);
+
+    internal void Add(IKSolverComponent s) => _solvers[(int)s.Stage].Add(s);
+
+    internal void Remove(IKSolverComponent s) => _solvers[(int)s.Stage].Remove(s);
+
+    protected internal override void OnAnimate()
+    {
+        _animators.Walk(AdvanceStep);
+        for (var i = 0; i < _solvers.Length; i++) _solvers[i].Walk(SolveStep);
+    }
+}

@@ -1,0 +1,24 @@
+using Patrol.Engine;
+
+namespace Patrol.Game;
+
+/// <summary>Hands an integer parameter to the animator on an object.</summary>
+internal static class PoseTarget
+{
+    public static void Set(SceneObject obj, string parameter, int value)
+    {
+        var animator = obj.GetComponent<IIntParameters>();
+        if (animator == null)
+        {
+            Log.Error($"'{obj.Name}' has no animator to take the {parameter} {value}");
+            return;
+        }
+        animator.SetInteger(parameter, value);
+    }
+}
+
+/// <summary>Something on an object that takes named integer parameters (the animator).</summary>
+internal interface IIntParameters
+{
+    void SetInteger(string name, int value);
+}

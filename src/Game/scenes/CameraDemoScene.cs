@@ -1,0 +1,181 @@
+using System.Collections;
+using System.Numerics;
+using Patrol.Engine;
+
+namespace Patrol.Game;
+
+/// <summary>"camera_demo": an orbit camera around a walking figure among buildings, a blended cut to a focus
+/// camera and back, and a shake, repeating every ten seconds.</summary>
+/// <remarks>Timeline per round: orbit until 1.5 s; ease-in-out to the focus shot over 1.5 s; hold; ease back
+/// from 4.5 s; shake at 6.5 s.</remarks>
+public sealed class CameraDemoScene : ISceneCatalog
+{
+    public const string Name = "camera_demo";
+
+    public void Register(SceneManager scenes) => scenes.Register(Name, Build);
+
+    private static void Build(Scene scene)
+    {
+        var ground = Solid("Ground", Meshes.Plane, new Material("asphalt", 0.32f, 0.34f, 0.36f), Vector3.Zero, new Vector3(6, 1, 6));
+        ground.AddComponent<BoxCollider>(c => { c.Size = new Vector3(10, 0.1f, 10); c.Center = new Vector3(0, -0.05f, 0); });
+
+        var brick = new Material("brick", 0.62f, 0.36f, 0.28f);
+        var concrete = new Material("concrete", 0.72f, 0.72f, 0.68f);
+        var glass = new Material("glass", 0.35f, 0.55f, 0.7f);
+        Building("Block A", brick, new Vector3(-9, 0, 4), new Vector3(5, 7, 6));
+        Building("Block B", concrete, new Vector3(9, 0, -3), new Vector3(6, 10, 5));
+        Building("Tower", glass, new Vector3(2, 0, 12), new Vector3(5, 14, 5));
+        Building("Kiosk", brick, new Vector3(0, 0, -8), new Vector3(3, 3, 3));
+
+        var walker = Figure();
+
+        var cameraObject = new SceneObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0, 3, -8);
+        cameraObject.AddComponent<Camera>(c => c.FieldOfView = 60f);
+        var brain = cameraObject.AddComponent<CameraBrain>(b => b.UpdateMethod = CameraUpdateMethod.SmartUpdate);
+
+        var orbit = new SceneObject("Orbit Camera").AddComponent<FreeLookCamera>(c =>
+        {
+            c.Follow = walker.Transform;
+            c.LookAt = walker.Transform;
+            c.Priority = 10;
+            c.FieldOfView = 55f;
+            c.XAxis.Value = -30f;
+            c.YAxis.Value = 0.6f;
+        });
+        // As the game does: the orbit reads no input by itself; the demo writes its inputs every frame.
+        orbit.XAxis.InputAxisName = "";
+        orbit.YAxis.InputAxisName = "";
+
+        var focus = new SceneObject("Focus Camera").AddComponent<VirtualCamera>(c =>
+        {
+            c.Follow = walker.Transform;
+            c.LookAt = walker.Transform;
+            c.FollowOffset = new Vector3(1.2f, 1.7f, 2.6f);
+            c.LookAtOffset = new Vector3(0, 1.5f, 0);
+            c.FieldOfView = 30f;
+            c.Priority = 0;
+        });
+        focus.GameObject.SetActive(false);
+
+        var shaker = new SceneObject("Shaker").AddComponent<ImpulseSource>(s => { s.Amplitude = 0.35f; s.AngularAmplitude = 2f; s.Duration = 0.8f; });
+
+        new SceneObject("Demo Script").AddComponent<Script>(s =>
+        {
+            s.Brain = brain;
+            s.Orbit = orbit;
+            s.Focus = focus;
+            s.Shaker = shaker;
+        });
+    }
+
+    private static SceneObject Solid(string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Transform? parent = null)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalScale = scale;
+        o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
+        return o;
+    }
+
+    private static void Building(string name, Material material, Vector3 foot, Vector3 size)
+    {
+        var o = Solid(name, Meshes.Box, material, foot + new Vector3(0, size.Y / 2, 0), size);
+        o.GetComponent<MeshRenderer>()!.Static = true;
+        o.AddComponent<BoxCollider>();
+    }
+
+    /// <summary>A simple articulated figure: body, head and swinging legs and arms under a root at its feet.</summary>
+    private static SceneObject Figure()
+    {
+        var root = new SceneObject("Walker");
+        var uniform = new Material("uniform", 0.12f, 0.2f, 0.45f);
+        var skin = new Material("skin", 0.86f, 0.68f, 0.55f);
+        var trousers = new Material("trousers", 0.1f, 0.1f, 0.14f);
+        Solid("Body", Meshes.Capsule, uniform, new Vector3(0, 1.25f, 0), new Vector3(0.45f, 0.32f, 0.3f), root.Transform);
+        Solid("Head", Meshes.Sphere, skin, new Vector3(0, 1.72f, 0), new Vector3(0.26f, 0.28f, 0.26f), root.Transform);
+        Solid("Cap", Meshes.Cylinder, uniform, new Vector3(0, 1.86f, 0.02f), new Vector3(0.28f, 0.04f, 0.28f), root.Transform);
+        var walker = root.AddComponent<Walk>();
+        walker.LeftLeg = Limb("Left Leg", trousers, root.Transform, new Vector3(-0.12f, 0.9f, 0), 0.85f, 0.14f);
+        walker.RightLeg = Limb("Right Leg", trousers, root.Transform, new Vector3(0.12f, 0.9f, 0), 0.85f, 0.14f);
+        walker.LeftArm = Limb("Left Arm", uniform, root.Transform, new Vector3(-0.3f, 1.5f, 0), 0.65f, 0.1f);
+        walker.RightArm = Limb("Right Arm", uniform, root.Transform, new Vector3(0.3f, 1.5f, 0), 0.65f, 0.1f);
+        return root;
+    }
+
+    // A joint at the top with the limb hanging below it, so turning the joint swings the limb.
+    private static Transform Limb(string name, Material material, Transform parent, Vector3 joint, float length, float thickness)
+    {
+        var pivot = new SceneObject(name, parent);
+        pivot.Transform.LocalPosition = joint;
+        Solid(name + " Mesh", Meshes.Box, material, new Vector3(0, -length / 2, 0), new Vector3(thickness, length, thickness), pivot.Transform);
+        return pivot.Transform;
+    }
+
+    /// <summary>Walks the figure round a circle and swings its limbs.</summary>
+    private sealed class Walk : Component
+    {
+        private const float Radius = 4f;
+        private const float Speed = 1.4f;
+        private float _angle;
+
+        public Transform? LeftLeg, RightLeg, LeftArm, RightArm;
+
+        protected override void Update()
+        {
+            _angle += Speed / Radius * Time.DeltaTime;
+            Transform.Position = new Vector3(MathF.Sin(_angle) * Radius, 0f, MathF.Cos(_angle) * Radius - 1f);
+            // Walking clockwise seen from above: facing along the tangent.
+            Transform.Rotation = Mathx.Euler(0f, _angle * Mathx.Rad2Deg + 90f, 0f);
+            var swing = MathF.Sin(Time.TimeSinceStart * 6f) * 30f;
+            if (LeftLeg != null) LeftLeg.LocalRotation = Mathx.Euler(swing, 0, 0);
+            if (RightLeg != null) RightLeg.LocalRotation = Mathx.Euler(-swing, 0, 0);
+            if (LeftArm != null) LeftArm.LocalRotation = Mathx.Euler(-swing * 0.8f, 0, 0);
+            if (RightArm != null) RightArm.LocalRotation = Mathx.Euler(swing * 0.8f, 0, 0);
+        }
+    }
+
+    /// <summary>Runs the demo's rounds: orbit, focus in, focus out, shake.</summary>
+    private sealed class Script : Component
+    {
+        public CameraBrain? Brain;
+        public FreeLookCamera? Orbit;
+        public VirtualCamera? Focus;
+        public ImpulseSource? Shaker;
+
+        protected override void Start()
+        {
+            if (Brain == null || Orbit == null || Focus == null || Shaker == null)
+            {
+                Log.Error("camera_demo: the demo script is missing a camera piece");
+                return;
+            }
+            StartRoutine(Rounds());
+        }
+
+        // Stands in for the look pad: a slow turn of the heading, fed like the game feeds it.
+        protected override void Update()
+        {
+            if (Orbit == null) return;
+            Orbit.XAxis.InputAxisValue = 0.06f;
+            Orbit.YAxis.InputAxisValue = 0f;
+        }
+
+        private IEnumerator Rounds()
+        {
+            while (true)
+            {
+                yield return Wait.Seconds(1.5f);
+                Brain!.DefaultBlend = new CameraBlend(CameraBlendStyle.EaseInOut, 1.5f);
+                Focus!.GameObject.SetActive(true);
+                Focus.Priority = 11;
+                yield return Wait.Seconds(3f);
+                Focus.GameObject.SetActive(false);
+                Focus.Priority = 0;
+                yield return Wait.Seconds(2f);
+                Shaker!.GenerateImpulse();
+                yield return Wait.Seconds(3.5f);
+            }
+        }
+    }
+}

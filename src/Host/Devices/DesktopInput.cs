@@ -1,0 +1,154 @@
+using System.Numerics;
+using Patrol.Engine;
+using Raylib_cs;
+
+namespace Patrol.Host;
+
+/// <summary>Keyboard, mouse and the first gamepad written into the engine's input layer each frame.</summary>
+/// <remarks>Keyboard: WASD/arrows move, Space jumps, Shift runs, E is the action button, Esc cancels (pause/back),
+/// F5/F6 finish or fail the mission (debug). Mouse: left button is the pointer (taps, UI clicks, "Fire1"),
+/// right-button drag looks around. Gamepad: left stick moves, right stick looks, A jump, X run, Y action,
+/// B or Start cancel.</remarks>
+internal sealed class DesktopInput
+{
+    public const string Keyboard = "keyboard";
+    public const string Gamepad = "gamepad";
+
+    /// <summary>Look units per pixel of right-button drag (a 100-pixel drag gives 10).</summary>
+    public const float MouseLookScale = 0.1f;
+
+    /// <summary>Look units per second at full right-stick deflection.</summary>
+    public const float StickLookSpeed = 60f;
+
+    private const float StickDeadZone = 0.15f;
+
+    private static readonly (KeyboardKey Key, string Button)[] KeyButtons =
+    {
+        (KeyboardKey.Space, "Jump"),
+        (KeyboardKey.LeftShift, "Run"),
+        (KeyboardKey.RightShift, "Run"),
+        (KeyboardKey.E, "Action"),
+        (KeyboardKey.Escape, "Cancel"),
+        (KeyboardKey.F5, "DebugComplete"),
+        (KeyboardKey.F6, "DebugFail"),
+    };
+
+    private static readonly (GamepadButton Pad, string Button)[] PadButtons =
+    {
+        (GamepadButton.RightFaceDown, "Jump"),
+        (GamepadButton.RightFaceLeft, "Run"),
+        (GamepadButton.RightFaceUp, "Action"),
+        (GamepadButton.RightFaceRight, "Cancel"),
+        (GamepadButton.MiddleRight, "Cancel"),
+    };
+
+    private readonly bool[] _keyHeld = new bool[KeyButtons.Length];
+    private readonly bool[] _padHeld = new bool[PadButtons.Length];
+    private bool _pointerHeld;
+    private bool _padAxes;
+
+    /// <summary>Hooked to <see cref="World.InputPolling"/>.</summary>
+    public void Poll(World world)
+    {
+        var input = world.Input;
+        PollKeyboard(input);
+        PollMouse(input);
+        PollGamepad(input, world.Clock.UnscaledDeltaTime);
+    }
+
+    private void PollKeyboard(InputLayer input)
+    {
+        var h = Key(KeyboardKey.D, KeyboardKey.Right) - Key(KeyboardKey.A, KeyboardKey.Left);
+        var v = Key(KeyboardKey.W, KeyboardKey.Up) - Key(KeyboardKey.S, KeyboardKey.Down);
+        input.SetAxis("Horizontal", h, Keyboard);
+        input.SetAxis("Vertical", v, Keyboard);
+        // Both shift keys feed "Run": it is held while either is down.
+        var run = false;
+        for (var i = 0; i < KeyButtons.Length; i++)
+        {
+            var (key, button) = KeyButtons[i];
+            var down = Raylib.IsKeyDown(key);
+            if (button == "Run")
+            {
+                run |= down;
+                continue;
+            }
+            Hold(input, button, Keyboard, down, ref _keyHeld[i]);
+        }
+        Hold(input, "Run", Keyboard, run, ref _keyHeld[1]);
+    }
+
+    private void PollMouse(InputLayer input)
+    {
+        input.SetPointerPosition(Raylib.GetMousePosition());
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down != _pointerHeld)
+        {
+            _pointerHeld = down;
+            if (down) input.PressPointer();
+            else input.ReleasePointer();
+        }
+        if (Raylib.IsMouseButtonDown(MouseButton.Right))
+        {
+            var delta = Raylib.GetMouseDelta();
+            // Screen Y grows downwards; look up is positive.
+            if (delta.X != 0f) input.AddAxisDelta("Mouse X", delta.X * MouseLookScale);
+            if (delta.Y != 0f) input.AddAxisDelta("Mouse Y", -delta.Y * MouseLookScale);
+        }
+    }
+
+    private void PollGamepad(InputLayer input, float dt)
+    {
+        const int pad = 0;
+        var available = Raylib.IsGamepadAvailable(pad);
+        if (available)
+        {
+            var move = Stick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            input.SetAxis("Horizontal", move.X, Gamepad);
+            input.SetAxis("Vertical", -move.Y, Gamepad);
+            var look = Stick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY));
+            if (look.X != 0f) input.AddAxisDelta("Mouse X", look.X * StickLookSpeed * dt);
+            if (look.Y != 0f) input.AddAxisDelta("Mouse Y", -look.Y * StickLookSpeed * dt);
+            _padAxes = true;
+        }
+        else if (_padAxes)
+        {
+            input.SetAxis("Horizontal", 0f, Gamepad);
+            input.SetAxis("Vertical", 0f, Gamepad);
+            _padAxes = false;
+        }
+        var cancel = false;
+        for (var i = 0; i < PadButtons.Length; i++)
+        {
+            var (button, name) = PadButtons[i];
+            var down = available && Raylib.IsGamepadButtonDown(pad, button);
+            if (name == "Cancel")
+            {
+                cancel |= down;
+                continue;
+            }
+            Hold(input, name, Gamepad, down, ref _padHeld[i]);
+        }
+        Hold(input, "Cancel", Gamepad, cancel, ref _padHeld[3]);
+    }
+
+    private static void Hold(InputLayer input, string button, string source, bool down, ref bool held)
+    {
+        if (down == held) return;
+        held = down;
+        if (down) input.PressButton(button, source);
+        else input.ReleaseButton(button, source);
+    }
+
+    private static float Key(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
+
+    /// <summary>A stick reading with a round dead zone, rescaled so just outside it starts from 0.</summary>
+    private static Vector2 Stick(float x, float y)
+    {
+        var v = new Vector2(x, y);
+        var length = v.Length();
+        if (length < StickDeadZone) return Vector2.Zero;
+        var scaled = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        return v / length * scaled;
+    }
+}

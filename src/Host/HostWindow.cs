@@ -1,0 +1,111 @@
+using System.Numerics;
+using Patrol.Engine;
+using Raylib_cs;
+
+namespace Patrol.Host;
+
+/// <summary>An open game window with its devices: the 3D renderer, the UI renderer, input and sound.</summary>
+/// <remarks>One at a time per process (raylib has one window). <see cref="Frame"/> runs a whole frame:
+/// devices into the input layer, the world's step, sound, then drawing.</remarks>
+internal sealed class HostWindow : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "City Patrol";
+
+    private readonly DesktopInput _input = new();
+    private readonly HostAudio _audio = new();
+    private readonly UiRenderer _ui = new();
+    private World? _attached;
+    private int _targetFps = int.MinValue;
+
+    private HostWindow()
+    {
+        Renderer = new SceneRenderer();
+        _ui.Load();
+    }
+
+    public SceneRenderer Renderer { get; }
+
+    public bool AudioEnabled => _audio.Enabled;
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>True once the player closed the window.</summary>
+    public static bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Opens the window, or returns null with a message a player can act on.</summary>
+    public static HostWindow? Open(out string? error, int width = DefaultWidth, int height = DefaultHeight, bool sound = true)
+    {
+        error = null;
+        if (!DisplayProbe.CanOpenWindow(out error)) return null;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "the display refused to open a window with OpenGL 3.3";
+            return null;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's pause/back key
+        Raylib.SetWindowMinSize(320, 180);
+        var window = new HostWindow();
+        if (sound)
+        {
+            window._audio.Start();
+            if (window._audio.Enabled) SoundBank.Preload();
+        }
+        return window;
+    }
+
+    /// <summary>Hooks the devices to <paramref name="world"/>'s input polling.</summary>
+    public void Attach(World world)
+    {
+        if (ReferenceEquals(_attached, world)) return;
+        if (_attached != null) _attached.InputPolling -= _input.Poll;
+        _attached = world;
+        world.InputPolling += _input.Poll;
+    }
+
+    /// <summary>Steps the world by <paramref name="dt"/> seconds and draws it; with <paramref name="screenshotPath"/>
+    /// the drawn frame is also saved. Returns false only when the screenshot could not be written.</summary>
+    public bool Frame(World world, float dt, string? screenshotPath, out string? error)
+    {
+        error = null;
+        Attach(world);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        Pace(world.Clock.TargetFrameRate);
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        world.Input.ScreenSize = new Vector2(width, height);
+
+        world.Step(dt);
+        _audio.Update(world);
+
+        Raylib.BeginDrawing();
+        Renderer.Draw(world, width, height);
+        _ui.Draw(world, width, height);
+        var saved = screenshotPath == null || Screenshot.Save(screenshotPath, out error);
+        Raylib.EndDrawing();
+        return saved;
+    }
+
+    public void Dispose()
+    {
+        if (_attached != null) _attached.InputPolling -= _input.Poll;
+        _attached = null;
+        _audio.Dispose();
+        _ui.Unload();
+        Renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void Pace(int fps)
+    {
+        if (fps == _targetFps) return;
+        _targetFps = fps;
+        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Patrol.Host;
+
+/// <summary>Triangles uploaded to the graphics card once: one or more vertex arrays with 16-bit indices.</summary>
+/// <remarks>Meshes past 65,535 vertices are split into parts. Needs the window's GL context.</remarks>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
+    private const int MaxPartVertices = ushort.MaxValue;
+
+    private readonly List<Part> _parts = new();
+
+    private struct Part
+    {
+        public uint Vao;
+        public uint Vbo;
+        public uint Ebo;
+        public int IndexCount;
+    }
+
+    public int TriangleCount { get; private set; }
+
+    public GpuMesh(ReadOnlySpan<GpuVertex> vertices, ReadOnlySpan<int> indices)
+    {
+        TriangleCount = indices.Length / 3;
+        if (vertices.Length <= MaxPartVertices)
+        {
+            var small = new ushort[indices.Length];
+            for (var i = 0; i < indices.Length; i++) small[i] = (ushort)indices[i];
+            AddPart(vertices, small);
+            return;
+        }
+        Split(vertices, indices);
+    }
+
+    /// <summary>Draws every part with the shader and uniforms already set.</summary>
+    public void Draw()
+    {
+        for (var i = 0; i < _parts.Count; i++)
+        {
+            var p = _parts[i];
+            Rlgl.EnableVertexArray(p.Vao);
+            Rlgl.DrawVertexArrayElements(0, p.IndexCount, null);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _parts)
+        {
+            Rlgl.UnloadVertexArray(p.Vao);
+            Rlgl.UnloadVertexBuffer(p.Vbo);
+            Rlgl.UnloadVertexBuffer(p.Ebo);
+        }
+        _parts.Clear();
+    }
+
+    /// <summary>Sets the vertex layout of <see cref="GpuVertex"/> on the bound vertex array.</summary>
+    public static void DescribeLayout()
+    {
+        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, GpuVertex.Size, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(2, 3, GlFloat, false, GpuVertex.Size, 12);
+        Rlgl.EnableVertexAttribute(2);
+        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, GpuVertex.Size, 24);
+        Rlgl.EnableVertexAttribute(3);
+        Rlgl.SetVertexAttribute(4, 4, GlUnsignedByte, true, GpuVertex.Size, 28);
+        Rlgl.EnableVertexAttribute(4);
+    }
+
+    private void AddPart(ReadOnlySpan<GpuVertex> vertices, ReadOnlySpan<ushort> indices)
+    {
+        if (indices.Length == 0) return;
+        var part = new Part { Vao = Rlgl.LoadVertexArray(), IndexCount = indices.Length };
+        Rlgl.EnableVertexArray(part.Vao);
+        fixed (GpuVertex* v = vertices) part.Vbo = Rlgl.LoadVertexBuffer(v, vertices.Length * GpuVertex.Size, false);
+        DescribeLayout();
+        fixed (ushort* i = indices) part.Ebo = Rlgl.LoadVertexBufferElement(i, indices.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        _parts.Add(part);
+    }
+
+    private void Split(ReadOnlySpan<GpuVertex> vertices, ReadOnlySpan<int> indices)
+    {
+        var map = new int[vertices.Length];
+        Array.Fill(map, -1);
+        var partVertices = new List<GpuVertex>(MaxPartVertices);
+        var partIndices = new List<ushort>();
+        var touched = new List<int>();
+        void Flush()
+        {
+            AddPart(CollectionsMarshal.AsSpan(partVertices), CollectionsMarshal.AsSpan(partIndices));
+            foreach (var t in touched) map[t] = -1;
+            touched.Clear();
+            partVertices.Clear();
+            partIndices.Clear();
+        }
+        for (var t = 0; t + 2 < indices.Length; t += 3)
+        {
+            if (partVertices.Count + 3 > MaxPartVertices) Flush();
+            for (var k = 0; k < 3; k++)
+            {
+                var source = indices[t + k];
+                if (map[source] < 0)
+                {
+                    map[source] = partVertices.Count;
+                    touched.Add(source);
+                    partVertices.Add(vertices[source]);
+                }
+                partIndices.Add((ushort)map[source]);
+            }
+        }
+        Flush();
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Patrol.Host;
+
+/// <summary>The one shader of the 3D pass: a directional sun, sky/ground ambient, a touch of specular and
+/// distance fog; per-vertex and per-draw colour, emission and an unlit switch.</summary>
+/// <remarks>Matrices are System.Numerics ones (row vectors), so the shader multiplies vector * matrix.</remarks>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        layout(location = 4) in vec4 vertexExtra;
+        uniform mat4 uViewProj;
+        uniform mat4 uModel;
+        uniform mat4 uNormalMatrix;
+        out vec3 vWorld;
+        out vec3 vNormal;
+        out vec4 vColor;
+        out vec4 vExtra;
+        void main()
+        {
+            vec4 world = vec4(vertexPosition, 1.0) * uModel;
+            vWorld = world.xyz;
+            vNormal = (vec4(vertexNormal, 0.0) * uNormalMatrix).xyz;
+            vColor = vertexColor;
+            vExtra = vertexExtra;
+            gl_Position = world * uViewProj;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 vWorld;
+        in vec3 vNormal;
+        in vec4 vColor;
+        in vec4 vExtra;
+        uniform vec4 uTint;
+        uniform vec3 uEmission;
+        uniform float uUnlit;
+        uniform float uTwoSided;
+        uniform vec3 uCameraPosition;
+        uniform vec3 uSunDirection;
+        uniform vec3 uSunColor;
+        uniform vec3 uSkyColor;
+        uniform vec3 uGroundColor;
+        uniform vec3 uFogColor;
+        uniform vec2 uFogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = vColor * uTint;
+            vec3 toEye = uCameraPosition - vWorld;
+            float distance = length(toEye);
+            vec3 eye = toEye / max(distance, 1e-4);
+            vec3 n = normalize(vNormal);
+            if (uTwoSided > 0.5 && dot(n, eye) < 0.0) n = -n;
+            float sun = max(dot(n, uSunDirection), 0.0);
+            vec3 ambient = mix(uGroundColor, uSkyColor, n.y * 0.5 + 0.5);
+            float specular = pow(max(dot(n, normalize(uSunDirection + eye)), 0.0), 40.0) * 0.18 * step(0.001, sun);
+            vec3 lit = base.rgb * (ambient + uSunColor * sun) + uSunColor * specular;
+            float unlit = max(uUnlit, vExtra.a);
+            vec3 color = mix(lit, base.rgb, unlit) + vExtra.rgb + uEmission;
+            float fog = smoothstep(uFogRange.x, uFogRange.y, distance);
+            finalColor = vec4(mix(color, uFogColor, fog), base.a);
+        }
+        """;
+
+    private readonly Shader _shader;
+    private readonly int _viewProj, _model, _normalMatrix, _tint, _emission, _unlit, _twoSided;
+    private readonly int _cameraPosition, _sunDirection, _sunColor, _skyColor, _groundColor, _fogColor, _fogRange;
+
+    public LitShader()
+    {
+        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        IsValid = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
+        _viewProj = Location("uViewProj");
+        _model = Location("uModel");
+        _normalMatrix = Location("uNormalMatrix");
+        _tint = Location("uTint");
+        _emission = Location("uEmission");
+        _unlit = Location("uUnlit");
+        _twoSided = Location("uTwoSided");
+        _cameraPosition = Location("uCameraPosition");
+        _sunDirection = Location("uSunDirection");
+        _sunColor = Location("uSunColor");
+        _skyColor = Location("uSkyColor");
+        _groundColor = Location("uGroundColor");
+        _fogColor = Location("uFogColor");
+        _fogRange = Location("uFogRange");
+    }
+
+    /// <summary>False when the graphics driver refused the shader (the 3D pass then draws nothing).</summary>
+    public bool IsValid { get; }
+
+    public void Begin() => Rlgl.EnableShader(_shader.Id);
+
+    public void End() => Rlgl.DisableShader();
+
+    public void SetFrame(Matrix4x4 viewProj, Vector3 camera, SceneLighting light, Vector3 fogColor, Vector2 fogRange)
+    {
+        Rlgl.SetUniformMatrix(_viewProj, viewProj);
+        Vec3(_cameraPosition, camera);
+        Vec3(_sunDirection, Vector3.Normalize(light.SunDirection));
+        Vec3(_sunColor, light.SunColor);
+        Vec3(_skyColor, light.SkyColor);
+        Vec3(_groundColor, light.GroundColor);
+        Vec3(_fogColor, fogColor);
+        var range = fogRange;
+        Rlgl.SetUniform(_fogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
+    }
+
+    public void SetModel(Matrix4x4 model, Matrix4x4 normalMatrix)
+    {
+        Rlgl.SetUniformMatrix(_model, model);
+        Rlgl.SetUniformMatrix(_normalMatrix, normalMatrix);
+    }
+
+    public void SetSurface(Vector4 tint, Vector3 emission, bool unlit)
+    {
+        Rlgl.SetUniform(_tint, &tint, (int)ShaderUniformDataType.Vec4, 1);
+        Vec3(_emission, emission);
+        var u = unlit ? 1f : 0f;
+        Rlgl.SetUniform(_unlit, &u, (int)ShaderUniformDataType.Float, 1);
+    }
+
+    public void SetTwoSided(bool twoSided)
+    {
+        var v = twoSided ? 1f : 0f;
+        Rlgl.SetUniform(_twoSided, &v, (int)ShaderUniformDataType.Float, 1);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(_shader);
+
+    private static void Vec3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+
+    private int Location(string name) => Raylib.GetShaderLocation(_shader, name);
+}

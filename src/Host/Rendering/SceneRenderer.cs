@@ -1,0 +1,211 @@
+using System.Numerics;
+using Patrol.Engine;
+using Raylib_cs;
+using Mesh = Patrol.Engine.Mesh;
+using Material = Patrol.Engine.Material;
+using Camera = Patrol.Engine.Camera;
+
+namespace Patrol.Host;
+
+/// <summary>Draws a world's 3D frame from the main camera: merged statics, the other renderers, the sorted
+/// transparent ones, then the draw list's loose triangles. Reads the engine; never changes game state.</summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly LitShader _shader;
+    private readonly StaticBatches _statics = new();
+    private readonly StreamedTriangles _loose = new();
+    private readonly List<Mesh> _uploaded = new();
+    private readonly List<Transparent> _transparent = new();
+    private readonly FarthestFirst _farthestFirst = new();
+
+    public SceneRenderer()
+    {
+        _shader = new LitShader();
+        if (!_shader.IsValid) Log.Error("The 3D shader did not compile on this graphics driver; the world is not drawn");
+    }
+
+    public SceneLighting Lighting { get; } = new();
+
+    /// <summary>Draw calls of the last frame (chunks plus renderers plus the loose-triangle pass).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Static renderers merged into chunks.</summary>
+    public int MergedStatics => _statics.MergedCount;
+
+    public int StaticChunks => _statics.Chunks.Count;
+
+    private struct Transparent
+    {
+        public MeshRenderer Renderer;
+        public float Distance;
+    }
+
+    private sealed class FarthestFirst : IComparer<Transparent>
+    {
+        public int Compare(Transparent a, Transparent b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    /// <summary>Clears to the camera's sky and draws the 3D frame for a window of the given size.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        DrawCalls = 0;
+        var camera = Camera.Main;
+        if (camera == null)
+        {
+            Raylib.ClearBackground(new Color(24, 28, 36, 255));
+            return;
+        }
+        Raylib.ClearBackground(ToColor(camera.ClearColor));
+        if (!_shader.IsValid || width <= 0 || height <= 0) return;
+
+        var registry = world.FindSystem<RenderRegistry>();
+        var list = world.FindSystem<DrawList>();
+        if (registry != null) _statics.Sync(registry);
+
+        Rlgl.DrawRenderBatchActive();
+        var view = camera.ViewMatrix;
+        var projection = Projection.Perspective(camera.FieldOfView, width / (float)height, camera.NearClip, camera.FarClip);
+        var viewProj = view * projection;
+        var frustum = Frustum.From(viewProj);
+        var eye = camera.Transform.Position;
+        var mask = camera.CullingMask;
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront); // our front faces wind clockwise on screen: GL's "front" is our back
+        Rlgl.DisableColorBlend();
+        _shader.Begin();
+        var sky = new Vector3(camera.ClearColor.X, camera.ClearColor.Y, camera.ClearColor.Z);
+        _shader.SetFrame(viewProj, eye, Lighting, sky, Lighting.FogRange(camera.FarClip));
+        _shader.SetTwoSided(false);
+
+        // Merged statics: world-space vertices with their colours baked in.
+        _shader.SetModel(Matrix4x4.Identity, Matrix4x4.Identity);
+        _shader.SetSurface(Vector4.One, Vector3.Zero, false);
+        foreach (var chunk in _statics.Chunks)
+        {
+            if ((mask & (1 << chunk.Layer)) == 0 || !frustum.Box(chunk.Min, chunk.Max)) continue;
+            chunk.Mesh.Draw();
+            DrawCalls++;
+        }
+
+        // Everything else that is opaque; transparent ones are kept for the sorted pass.
+        _transparent.Clear();
+        var others = _statics.Others;
+        for (var i = 0; i < others.Count; i++)
+        {
+            var r = others[i];
+            if (!r.Visible || (mask & (1 << r.GameObject.Layer)) == 0) continue;
+            var world4 = r.Transform.LocalToWorld;
+            if (!InView(r.Mesh!, world4, frustum, out var center)) continue;
+            if (r.Material!.Opacity < 0.999f)
+            {
+                if (r.Material.Opacity > 0.001f) _transparent.Add(new Transparent { Renderer = r, Distance = Vector3.DistanceSquared(center, eye) });
+                continue;
+            }
+            DrawRenderer(r, world4, 1f);
+        }
+
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(_farthestFirst);
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthMask();
+            foreach (var t in _transparent) DrawRenderer(t.Renderer, t.Renderer.Transform.LocalToWorld, t.Renderer.Material!.Opacity);
+        }
+
+        if (list != null)
+        {
+            list.Collect(camera);
+            _loose.Fill(list.Vertices);
+            if (_loose.Count > 0)
+            {
+                Rlgl.EnableColorBlend();
+                Rlgl.DisableDepthMask();
+                Rlgl.DisableBackfaceCulling();
+                _shader.SetModel(Matrix4x4.Identity, Matrix4x4.Identity);
+                _shader.SetSurface(Vector4.One, Vector3.Zero, false);
+                _shader.SetTwoSided(true);
+                _loose.Draw();
+                DrawCalls++;
+            }
+        }
+
+        Rlgl.DisableVertexArray();
+        _shader.End();
+        // Hand raylib back the state its 2D drawing expects.
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+    }
+
+    public void Dispose()
+    {
+        _statics.Dispose();
+        _loose.Dispose();
+        foreach (var m in _uploaded)
+        {
+            (m.HostData as GpuMesh)?.Dispose();
+            m.HostData = null;
+        }
+        _uploaded.Clear();
+        _shader.Dispose();
+    }
+
+    private void DrawRenderer(MeshRenderer r, Matrix4x4 world, float opacity)
+    {
+        var material = r.Material!;
+        var gpu = Upload(r.Mesh!);
+        _shader.SetModel(world, Projection.NormalMatrix(world));
+        var c = material.Color;
+        _shader.SetSurface(new Vector4(c.X, c.Y, c.Z, opacity), material.Emission, material.Unlit);
+        var mirrored = world.GetDeterminant() < 0;
+        if (mirrored) Rlgl.SetCullFace(CullBack);
+        gpu.Draw();
+        if (mirrored) Rlgl.SetCullFace(CullFront);
+        DrawCalls++;
+    }
+
+    private static bool InView(Mesh mesh, Matrix4x4 world, in Frustum frustum, out Vector3 center)
+    {
+        var bounds = mesh.Bounds;
+        center = Vector3.Transform(bounds.Center, world);
+        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        var radius = bounds.Size.Length() * 0.5f * scale;
+        return frustum.Sphere(center, radius);
+    }
+
+    /// <summary>The mesh's card-side copy, made on first draw (the mesh is sealed from then on).</summary>
+    private GpuMesh Upload(Mesh mesh)
+    {
+        if (mesh.HostData is GpuMesh ready) return ready;
+        var vertices = new GpuVertex[mesh.Positions.Length];
+        var colors = mesh.Colors;
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            vertices[i] = new GpuVertex
+            {
+                Position = mesh.Positions[i],
+                Normal = mesh.Normals[i],
+                Color = GpuVertex.Pack(colors != null && i < colors.Length ? colors[i] : Vector4.One),
+                Extra = 0,
+            };
+        }
+        var gpu = new GpuMesh(vertices, mesh.Indices);
+        mesh.Seal();
+        mesh.HostData = gpu;
+        _uploaded.Add(mesh);
+        return gpu;
+    }
+
+    private static Color ToColor(Vector4 c) => new(
+        (byte)(Math.Clamp(c.X, 0f, 1f) * 255f), (byte)(Math.Clamp(c.Y, 0f, 1f) * 255f),
+        (byte)(Math.Clamp(c.Z, 0f, 1f) * 255f), (byte)(Math.Clamp(c.W, 0f, 1f) * 255f));
+}

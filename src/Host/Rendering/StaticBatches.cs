@@ -1,0 +1,205 @@
+using System.Numerics;
+using Patrol.Engine;
+
+namespace Patrol.Host;
+
+/// <summary>Static opaque renderers merged into a few big meshes, one per ground cell and layer.</summary>
+/// <remarks>Colours, emission and the unlit flag are baked into the vertices, so a cell of many materials is one
+/// draw. The merge is rebuilt when the set of static renderers changes, or when one of them moves, changes mesh
+/// or layer, or its material changes (including turning transparent, which sends it to the sorted pass).</remarks>
+internal sealed class StaticBatches : IDisposable
+{
+    /// <summary>Side of a merge cell in metres: big enough for few draws, small enough to skip cells behind the camera.</summary>
+    public const float CellSize = 64f;
+
+    private readonly List<MeshRenderer> _merged = new();
+    private readonly List<Stamp> _stamps = new();
+    private readonly List<MeshRenderer> _others = new();
+    private readonly List<MeshRenderer> _candidates = new();
+    private readonly List<Chunk> _chunks = new();
+    private readonly Dictionary<long, Builder> _builders = new();
+    private int _registryVersion = -1;
+
+    /// <summary>What a merged renderer looked like when it was merged.</summary>
+    private struct Stamp
+    {
+        public Mesh? Mesh;
+        public Material? Material;
+        public int TransformVersion;
+        public int Layer;
+        public Vector4 Color;
+        public Vector3 Emission;
+        public bool Unlit;
+        public float Opacity;
+    }
+
+    /// <summary>One merged mesh and the box around it.</summary>
+    public sealed class Chunk
+    {
+        public required GpuMesh Mesh;
+        public Vector3 Min;
+        public Vector3 Max;
+        public int Layer;
+    }
+
+    private sealed class Builder
+    {
+        public readonly List<GpuVertex> Vertices = new();
+        public readonly List<int> Indices = new();
+        public Vector3 Min = new(float.MaxValue);
+        public Vector3 Max = new(float.MinValue);
+        public int Layer;
+    }
+
+    public IReadOnlyList<Chunk> Chunks => _chunks;
+
+    /// <summary>Every live renderer that is not in a merged chunk (moving ones, transparent statics, ...).</summary>
+    public IReadOnlyList<MeshRenderer> Others => _others;
+
+    /// <summary>Number of renderers merged into the chunks.</summary>
+    public int MergedCount => _merged.Count;
+
+    /// <summary>Brings the merge up to date with the registry; cheap when nothing changed.</summary>
+    public void Sync(RenderRegistry registry)
+    {
+        if (registry.Version == _registryVersion && !AnyMergedChanged()) return;
+        _registryVersion = registry.Version;
+        _candidates.Clear();
+        _others.Clear();
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (Mergeable(r)) _candidates.Add(r);
+            else _others.Add(r);
+        }
+        _candidates.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        if (SameAsMerged() && !AnyMergedChanged()) return;
+        Rebuild();
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in _chunks) c.Mesh.Dispose();
+        _chunks.Clear();
+        _merged.Clear();
+        _stamps.Clear();
+        _registryVersion = -1;
+    }
+
+    private static bool Mergeable(MeshRenderer r) =>
+        r.Static && r.IsActiveAndEnabled && r.Mesh != null && r.Material != null && r.Material.Opacity >= 0.999f;
+
+    private bool SameAsMerged()
+    {
+        if (_candidates.Count != _merged.Count) return false;
+        for (var i = 0; i < _merged.Count; i++)
+            if (!ReferenceEquals(_candidates[i], _merged[i])) return false;
+        return true;
+    }
+
+    private bool AnyMergedChanged()
+    {
+        for (var i = 0; i < _merged.Count; i++)
+        {
+            var r = _merged[i];
+            var s = _stamps[i];
+            if (!r.IsAlive || !r.IsActiveAndEnabled) return true;
+            if (!ReferenceEquals(r.Mesh, s.Mesh) || !ReferenceEquals(r.Material, s.Material)) return true;
+            if (r.Transform.Version != s.TransformVersion || r.GameObject.Layer != s.Layer) return true;
+            var m = s.Material!;
+            if (m.Color != s.Color || m.Emission != s.Emission || m.Unlit != s.Unlit || m.Opacity != s.Opacity) return true;
+        }
+        return false;
+    }
+
+    private void Rebuild()
+    {
+        foreach (var c in _chunks) c.Mesh.Dispose();
+        _chunks.Clear();
+        _merged.Clear();
+        _stamps.Clear();
+        _builders.Clear();
+        foreach (var r in _candidates)
+        {
+            var mesh = r.Mesh!;
+            var material = r.Material!;
+            var world = r.Transform.LocalToWorld;
+            var center = Vector3.Transform(mesh.Bounds.Center, world);
+            var key = CellKey(center, r.GameObject.Layer);
+            if (!_builders.TryGetValue(key, out var b))
+            {
+                b = new Builder { Layer = r.GameObject.Layer };
+                _builders[key] = b;
+            }
+            Append(b, mesh, material, world);
+            _merged.Add(r);
+            _stamps.Add(new Stamp
+            {
+                Mesh = mesh,
+                Material = material,
+                TransformVersion = r.Transform.Version,
+                Layer = r.GameObject.Layer,
+                Color = material.Color,
+                Emission = material.Emission,
+                Unlit = material.Unlit,
+                Opacity = material.Opacity,
+            });
+        }
+        foreach (var b in _builders.Values)
+        {
+            if (b.Indices.Count == 0) continue;
+            _chunks.Add(new Chunk
+            {
+                Mesh = new GpuMesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Vertices),
+                    System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Indices)),
+                Min = b.Min,
+                Max = b.Max,
+                Layer = b.Layer,
+            });
+        }
+        _builders.Clear();
+    }
+
+    private static void Append(Builder b, Mesh mesh, Material material, Matrix4x4 world)
+    {
+        var normalMatrix = Projection.NormalMatrix(world);
+        var mirrored = world.GetDeterminant() < 0;
+        var first = b.Vertices.Count;
+        var color = new Vector4(material.Color.X, material.Color.Y, material.Color.Z, 1f);
+        var extra = GpuVertex.PackExtra(material.Emission, material.Unlit);
+        var colors = mesh.Colors;
+        for (var i = 0; i < mesh.Positions.Length; i++)
+        {
+            var p = Vector3.Transform(mesh.Positions[i], world);
+            var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+            var c = colors != null && i < colors.Length ? color * colors[i] : color;
+            c.W = 1f;
+            b.Vertices.Add(new GpuVertex
+            {
+                Position = p,
+                Normal = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY,
+                Color = GpuVertex.Pack(c),
+                Extra = extra,
+            });
+            b.Min = Vector3.Min(b.Min, p);
+            b.Max = Vector3.Max(b.Max, p);
+        }
+        var idx = mesh.Indices;
+        for (var t = 0; t + 2 < idx.Length; t += 3)
+        {
+            // A mirroring transform turns the winding round; swap to keep the front face in front.
+            b.Indices.Add(first + idx[t]);
+            b.Indices.Add(first + (mirrored ? idx[t + 2] : idx[t + 1]));
+            b.Indices.Add(first + (mirrored ? idx[t + 1] : idx[t + 2]));
+        }
+        mesh.Seal();
+    }
+
+    private static long CellKey(Vector3 p, int layer)
+    {
+        var x = (long)MathF.Floor(p.X / CellSize) & 0xFFFFFF;
+        var z = (long)MathF.Floor(p.Z / CellSize) & 0xFFFFFF;
+        return (x << 32) | (z << 8) | (uint)(layer & 0xFF);
+    }
+}
