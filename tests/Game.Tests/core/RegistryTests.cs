@@ -23,11 +23,7 @@ public class RegistryTests
             Skip = new SceneObject("Skip");
             var canvas = Ui.Canvas();
             var panel = Ui.Panel(canvas.Transform, "Brief", UiColors.Panel);
-            Brief = panel.GameObject.AddComponent<PanelAnimator>(b =>
-            {
-                b.OpenPosition = new Vector2(0f, 0f);
-                b.ClosedPosition = new Vector2(-900f, 0f);
-            });
+            Brief = panel.GameObject.AddComponent<Animator>(b => b.RuntimeController = HudBrief.Controller(Vector2.Zero, new Vector2(-900f, 0f)));
             BriefText = Ui.Label(panel.Transform, "Text", "");
             PlayerCamera = new SceneObject("PlayerCamera");
             PlayerCam = PlayerCamera.AddComponent<Camera>();
@@ -66,7 +62,7 @@ public class RegistryTests
         public DrivingController Driver { get; }
         public SceneObject Pause { get; }
         public SceneObject Skip { get; }
-        public PanelAnimator Brief { get; }
+        public Animator Brief { get; }
         public Text BriefText { get; }
         public SceneObject PlayerCamera { get; }
         public Camera PlayerCam { get; }
@@ -111,31 +107,58 @@ public class RegistryTests
     }
 
     [Fact]
-    public void Each_brief_click_closes_the_brief_two_and_a_half_seconds_later()
+    public void Each_brief_click_sets_close_two_and_a_half_seconds_later()
+    {
+        using var s = new Rig();
+        s.Brief.RuntimeController = new AnimatorController("Triggers only").AddTrigger("open").AddTrigger("close");
+        s.Brief.RuntimeController.BaseLayer.AddState("Idle");
+        var world = s.T.World;
+        var closes = new List<double>();
+        var start = world.Clock.Time;
+        var second = 0.0;
+
+        s.Registry.brief_button_onclick();
+        Assert.True(s.Brief.GetBool("open"));
+        for (var frame = 1; frame <= 300; frame++)
+        {
+            if (frame == 61)
+            {
+                second = world.Clock.Time - start;
+                s.Registry.brief_button_onclick();
+            }
+            s.T.Frames(1);
+            if (!s.Brief.GetBool("close")) continue;
+            closes.Add(world.Clock.Time - start);
+            s.Brief.ResetTrigger("close");
+        }
+
+        Assert.Equal(2, closes.Count);
+        Assert.Equal(1.0, second, 3);
+        Assert.InRange(closes[0], 2.49, 2.52);
+        Assert.InRange(closes[1] - second, 2.49, 2.52);
+    }
+
+    [Fact]
+    public void The_brief_slides_in_stays_while_clicked_again_and_slides_out_after_the_last_close()
     {
         using var s = new Rig();
         s.Facade.brief_msg("Report to Sergeant Hale.");
         Assert.Equal("Report to Sergeant Hale.", s.BriefText.Content);
-        var closes = new List<double>();
-        var world = s.T.World;
+        s.T.Frames(1);
+        var rect = s.Brief.GetComponent<RectTransform>()!;
+        Assert.Equal(-900f, rect.AnchoredPosition.X, 1);
 
         s.Registry.brief_button_onclick();
-        var start = world.Clock.Time;
-        s.T.Frames(1);
-        Assert.True(s.Brief.IsOpen);
-        for (var frame = 0; frame < 300; frame++)
-        {
-            if (frame == 59) s.Registry.brief_button_onclick();
-            var before = s.Brief.TriggerCount("close");
-            s.T.Frames(1);
-            if (s.Brief.TriggerCount("close") > before) closes.Add(world.Clock.Time - start);
-        }
-
-        Assert.Equal(2, s.Brief.TriggerCount("open"));
-        Assert.Equal(2, closes.Count);
-        Assert.InRange(closes[0], 2.49, 2.52);
-        Assert.InRange(closes[1], 3.49, 3.52);
-        Assert.False(s.Brief.IsOpen);
+        s.T.Seconds(1f);
+        Assert.Equal(0f, rect.AnchoredPosition.X, 1);
+        s.Registry.brief_button_onclick();
+        s.T.Seconds(1.4f);
+        Assert.Equal(0f, rect.AnchoredPosition.X, 1);
+        s.T.Seconds(1f);
+        Assert.Equal(-900f, rect.AnchoredPosition.X, 1);
+        s.T.Seconds(1.2f);
+        Assert.True(s.Brief.GetCurrentStateInfo(0).IsName("Closed"));
+        Assert.Equal(-900f, rect.AnchoredPosition.X, 1);
     }
 
     [Fact]
