@@ -45,6 +45,7 @@ internal sealed class DesktopInput
     private readonly bool[] _keyHeld = new bool[KeyButtons.Length];
     private readonly bool[] _padHeld = new bool[PadButtons.Length];
     private bool _pointerHeld;
+    private bool _looking;
     private bool _padAxes;
 
     /// <summary>Hooked to <see cref="World.InputPolling"/>.</summary>
@@ -88,7 +89,11 @@ internal sealed class DesktopInput
             if (down) input.PressPointer();
             else input.ReleasePointer();
         }
-        if (Raylib.IsMouseButtonDown(MouseButton.Right))
+        var looking = Raylib.IsMouseButtonDown(MouseButton.Right);
+        var wasLooking = _looking;
+        _looking = looking;
+        // The frame the button goes down only marks the start: its delta may hold a jump of the pointer.
+        if (looking && wasLooking)
         {
             var delta = Raylib.GetMouseDelta();
             // Screen Y grows downwards; look up is positive.
