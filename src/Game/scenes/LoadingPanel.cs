@@ -32,9 +32,9 @@ internal static class LoadingPanel
         title.Bold = true;
         title.Shadow = true;
         title.RectTransform.Place(Anchor.TopLeft, new Vector2(250f, 100f), new Vector2(1200f, 90f));
-        var tipText = Ui.Label(panel.Transform, "Tip", "TIP: " + Tips[Math.Abs(tip) % Tips.Length], 40f, TextAlign.Left, FrontEndColors.Gold);
+        var tipText = Ui.Label(panel.Transform, "Tip", "TIP: " + Tips[Math.Abs(tip) % Tips.Length], 40f, TextAlign.TopLeft, FrontEndColors.Gold);
         tipText.Shadow = true;
-        tipText.RectTransform.Place(Anchor.TopLeft, new Vector2(250f, 190f), new Vector2(1100f, 120f));
+        tipText.RectTransform.Place(Anchor.TopLeft, new Vector2(250f, 190f), new Vector2(820f, 120f));
 
         Officer(panel.Transform, pose);
 

@@ -32,11 +32,17 @@ public class SplashAndMenuTests
             Assert.True(menu.off_button!.ActiveSelf);
             Assert.False(menu.on_button!.ActiveSelf);
             Assert.True(menu.background_sound!.ActiveSelf && menu.buttonclick_sound!.ActiveSelf);
+            Assert.True(menu.background_sound.GetComponent<AudioSource>()!.IsPlaying);
+            var click = menu.buttonclick_sound.GetComponent<AudioSource>()!;
+            FrontEndFixture.Named("Privacy").GetComponent<Button>()!.Click();
+            Assert.Equal(1, click.PlayCount);
 
             Assert.True(FrontEndFixture.Named("SoundOff").GetComponent<Button>()!.Click());
             Assert.Equal(1, Preferences.GetInt("sound"));
             Assert.False(menu.background_sound.ActiveSelf || menu.buttonclick_sound.ActiveSelf || menu.off_button.ActiveSelf);
             Assert.True(menu.on_button.ActiveSelf);
+            FrontEndFixture.Named("Privacy").GetComponent<Button>()!.Click();
+            Assert.Equal(1, click.PlayCount);
 
             t = t.Restart();
             OpenMenu(t);

@@ -14,6 +14,7 @@ public class loading_ : Component
 
     private const string FullLine = "...........";
     private bool _reportedMissingSlider;
+    private float _shownValue = float.NaN;
 
     protected override void Update()
     {
@@ -26,8 +27,11 @@ public class loading_ : Component
         }
         var v = bar.Value;
         // Both tests use 0.99, the first in double precision and the second in single, so exactly one acts.
-        if ((double)v <= 0.99 && text != null && text.IsAlive)
+        if ((double)v <= 0.99 && text != null && text.IsAlive && v != _shownValue)
+        {
             text.Content = (v * 100f).ToString("00", CultureInfo.InvariantCulture);
+            _shownValue = v;
+        }
         v = bar.Value;
         if (v >= 0.99f)
         {
