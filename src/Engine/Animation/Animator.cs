@@ -78,6 +78,7 @@ public sealed partial class Animator : Component
         _missingStates = null;
         _missingReceivers = null;
         _bones = null;
+        _restCache = null;
         ForgetChannels();
     }
 
