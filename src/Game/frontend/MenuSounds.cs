@@ -19,7 +19,15 @@ internal sealed class MenuSounds
     {
         var root = new SceneObject(name);
         var music = new SceneObject("BackgroundMusic", root.Transform);
+        music.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = SoundBank.Music;
+            a.Loop = true;
+            a.PlayOnEnable = true;
+            a.Volume = 0.45f;
+        });
         var click = new SceneObject("ButtonClick", root.Transform);
+        click.AddComponent<AudioSource>(a => a.Clip = SoundBank.Click);
         return new MenuSounds(music, click);
     }
 
@@ -29,9 +37,6 @@ internal sealed class MenuSounds
         foreach (var b in buttons) b.OnClick.AddListener(sounds.PlayClick);
     }
 
-    private void PlayClick()
-    {
-        // The click object carries the sound; it plays only while sound is on (object active).
-        _ = Click.ActiveInHierarchy;
-    }
+    /// <summary>Plays the click; a switched-off click object stays silent.</summary>
+    private void PlayClick() => Click.GetComponent<AudioSource>()?.Play();
 }

@@ -145,7 +145,11 @@ internal static class LevelSelectionScene
         var ribbonText = Ui.Label(ribbon.Transform, "Label", "NEXT", 28f, TextAlign.Center, UiColors.Navy);
         ribbonText.Bold = true;
         ribbon.GameObject.SetActive(false);
-        rect.GameObject.AddComponent<ButtonPulse>(p => p.Enabled = false);
+        var pulse = rect.GameObject.AddComponent<Animator>(a =>
+        {
+            a.RuntimeController = FrontEndAnimations.LevelPulse;
+            a.Enabled = false;
+        });
         rect.GameObject.AddComponent<LevelCard>(c =>
         {
             c.Index = index;
@@ -154,6 +158,7 @@ internal static class LevelSelectionScene
             c.title = name;
             c.district = district;
             c.ribbon = ribbon.GameObject;
+            c.pulse = pulse;
         });
         _ = image;
         return button;

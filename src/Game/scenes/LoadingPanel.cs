@@ -16,6 +16,8 @@ internal static class LoadingPanel
     };
 
     /// <summary>The panel's <see cref="loading_"/> (its scene can be changed before the panel is switched on).</summary>
+    private static readonly AnimatorController Fill = FrontEndAnimations.Fill("BarFrame/Bar");
+
     public static loading_ Build(Transform parent, string name, string sceneName, string heading, int tip)
     {
         var group = Ui.Group(parent, name);
@@ -55,7 +57,7 @@ internal static class LoadingPanel
         loadingWord.Bold = true;
         loadingWord.RectTransform.Place(Anchor.Bottom, new Vector2(-450f, -170f), new Vector2(400f, 70f));
 
-        panel.AddComponent<SliderFill>(f => f.slider = slider);
+        panel.AddComponent<Animator>(a => a.RuntimeController = Fill);
         var loading = panel.AddComponent<loading_>(l =>
         {
             l.slider = slider;
@@ -66,11 +68,12 @@ internal static class LoadingPanel
         return loading;
     }
 
-    /// <summary>An officer standing guard on the right of the panel, drawn from shapes.</summary>
+    /// <summary>An officer standing guard on the right of the panel, drawn from shapes; its animator takes a
+    /// standing pose from <see cref="poses"/> (random unless set).</summary>
     private static void Officer(Transform parent)
     {
         var root = Ui.Object(parent, "Officer");
-        root.Place(Anchor.BottomRight, new Vector2(-260f, -150f), new Vector2(360f, 760f));
+        root.Place(Anchor.BottomRight, new Vector2(-300f, -150f), new Vector2(360f, 760f));
         var body = UiColors.FromHex("#1C2F5E");
         var dark = UiColors.FromHex("#0E1834");
         var skin = UiColors.FromHex("#E0AC85");
@@ -79,10 +82,6 @@ internal static class LoadingPanel
         Part(root.Transform, "LegRight", dark, new Vector2(55f, 470f), new Vector2(90f, 290f), 20f);
         Part(root.Transform, "BootLeft", UiColors.Black, new Vector2(-60f, 715f), new Vector2(110f, 40f), 16f);
         Part(root.Transform, "BootRight", UiColors.Black, new Vector2(60f, 715f), new Vector2(110f, 40f), 16f);
-        Part(root.Transform, "ArmLeft", body, new Vector2(-150f, 330f), new Vector2(70f, 280f), 34f);
-        Part(root.Transform, "ArmRight", body, new Vector2(150f, 330f), new Vector2(70f, 280f), 34f);
-        Part(root.Transform, "HandLeft", skin, new Vector2(-150f, 480f), new Vector2(64f, 64f), Ui.Round);
-        Part(root.Transform, "HandRight", skin, new Vector2(150f, 480f), new Vector2(64f, 64f), Ui.Round);
         Part(root.Transform, "Torso", body, new Vector2(0f, 330f), new Vector2(250f, 300f), 40f);
         Part(root.Transform, "Belt", UiColors.Black, new Vector2(0f, 470f), new Vector2(250f, 34f), 8f);
         Part(root.Transform, "Buckle", FrontEndColors.Gold, new Vector2(0f, 470f), new Vector2(40f, 26f), 6f);
@@ -94,6 +93,13 @@ internal static class LoadingPanel
         Part(root.Transform, "CapBadge", FrontEndColors.Gold, new Vector2(0f, 45f), new Vector2(34f, 34f), Ui.Round);
         Part(root.Transform, "EyeLeft", UiColors.FromHex("#2B1B12"), new Vector2(-28f, 125f), new Vector2(16f, 16f), Ui.Round);
         Part(root.Transform, "EyeRight", UiColors.FromHex("#2B1B12"), new Vector2(28f, 125f), new Vector2(16f, 16f), Ui.Round);
+        // Arms over the torso, so crossed arms and a salute show in front of the body.
+        Part(root.Transform, "ArmLeft", body, new Vector2(-150f, 330f), new Vector2(70f, 280f), 34f);
+        Part(root.Transform, "ArmRight", body, new Vector2(150f, 330f), new Vector2(70f, 280f), 34f);
+        Part(root.Transform, "HandLeft", skin, new Vector2(-150f, 480f), new Vector2(64f, 64f), Ui.Round);
+        Part(root.Transform, "HandRight", skin, new Vector2(150f, 480f), new Vector2(64f, 64f), Ui.Round);
+        root.GameObject.AddComponent<Animator>(a => a.RuntimeController = FrontEndAnimations.OfficerPoses);
+        root.GameObject.AddComponent<poses>();
     }
 
     private static void Part(Transform parent, string name, Vector4 color, Vector2 center, Vector2 size, float radius)

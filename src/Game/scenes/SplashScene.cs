@@ -43,11 +43,7 @@ internal static class SplashScene
         bar.ShowHandle = false;
         bar.FillColor = FrontEndColors.Gold;
         bar.RectTransform.Stretch(6f, 6f, 6f, 6f);
-        barFrame.GameObject.AddComponent<SliderFill>(f =>
-        {
-            f.slider = bar;
-            f.Seconds = Splash.Duration;
-        });
+        barFrame.GameObject.AddComponent<Animator>(a => a.RuntimeController = FrontEndAnimations.Fill("Bar", Splash.Duration));
         var hint = Ui.Label(root, "Hint", "Headphones on. The city needs you.", 34f, TextAlign.Center, FrontEndColors.Muted);
         hint.RectTransform.Place(Anchor.Bottom, new Vector2(0f, -150f), new Vector2(1200f, 50f));
     }

@@ -29,7 +29,7 @@ public class LevelSelectionTests
             var card = levels.GetChild(i).GameObject;
             if (card.GetComponent<Button>()!.Interactable) pressable++;
             if (card.GetComponent<Image>()!.Sprite == s.locky__) locked++;
-            if (card.GetComponent<ButtonPulse>()!.Enabled) pulses.Add(i);
+            if (card.GetComponent<Animator>()!.Enabled) pulses.Add(i);
         }
         var rewards = Enumerable.Range(0, s.rewardbutton.Length).Where(i => s.rewardbutton[i]!.ActiveSelf).ToArray();
         return (pressable, locked, rewards, pulses.ToArray());
@@ -50,6 +50,16 @@ public class LevelSelectionTests
         Assert.Equal(rewardAt, seen.RewardAt);
         Assert.Equal(rewardAt, seen.PulseAt);
         Assert.Equal(0, level_selection_script.level);
+    }
+
+    [Fact]
+    public void A_tap_before_the_screen_has_read_the_progress_opens_nothing()
+    {
+        using var f = new FrontEndFixture();
+        f.T.World.Scenes.LoadNow(FrontEndScenes.LevelSelection);
+        Assert.False(FrontEndFixture.Named("Level3").GetComponent<Button>()!.Click());
+        f.T.Frames(1);
+        Assert.True(FrontEndFixture.Named("Level1").GetComponent<Button>()!.Click());
     }
 
     [Fact]
@@ -115,7 +125,7 @@ public class LevelSelectionTests
         f.T.World.Scenes.Register("elsewhere", _ => { });
         var loading = Screen.Loading!;
         // Hold the panel's own bar so only the delayed load can change the scene.
-        loading.GetComponent<SliderFill>()!.Enabled = false;
+        loading.GetComponent<Animator>()!.Enabled = false;
 
         Screen.LoadScene("elsewhere");
         Assert.True(loading.ActiveSelf);

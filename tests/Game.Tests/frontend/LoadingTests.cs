@@ -35,12 +35,6 @@ public class LoadingTests
         Assert.Equal(loads, t.Log.Contains("..........."));
     }
 
-    private sealed class FakeAnimator : Component, IIntParameters
-    {
-        public readonly Dictionary<string, int> Ints = new();
-        public void SetInteger(string name, int value) => Ints[name] = value;
-    }
-
     [Theory]
     [InlineData(0, 1, 11)]
     [InlineData(-3, 1, 11)]
@@ -53,11 +47,14 @@ public class LoadingTests
         for (var run = 0; run < 20; run++)
         {
             var officer = new SceneObject("Officer");
-            var animator = officer.AddComponent<FakeAnimator>();
+            var animator = officer.AddComponent<Animator>(a => a.RuntimeController = FrontEndAnimations.OfficerPoses);
             var pose = officer.AddComponent<poses>(p => p.pose = configured);
-            t.Frames(1);
+            t.Frames(2);
             Assert.InRange(pose.pose, low, high);
-            Assert.Equal(pose.pose, animator.Ints["pose"]);
+            Assert.Equal(pose.pose, animator.GetInteger("pose"));
+            t.Frames(20);
+            Assert.Equal($"Pose{pose.pose}", animator.GetCurrentStateInfo(0).Name);
+            SceneObject.Destroy(officer);
         }
     }
 

@@ -13,16 +13,17 @@ public class FrontEndPlaythroughTests
 
     private string Active => _t.World.Scenes.ActiveScene.Name;
 
-    /// <summary>Presses the button on the named object as a player would.</summary>
+    /// <summary>Taps the middle of the named button on screen, as a player would; true when it took the click.</summary>
     private bool Tap(string objectName) =>
         Tap(Find.ByName(objectName) ?? throw new Xunit.Sdk.XunitException($"no '{objectName}' on screen"));
 
     private bool Tap(SceneObject target)
     {
         var button = target.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException($"'{target.Name}' is not a button");
-        var pressed = button.Click();
-        _t.Frames(1);
-        return pressed;
+        var clicks = button.ClickCount;
+        _t.Input.TapPointer(button.RectTransform.ScreenRect.Center);
+        _t.Frames(3);
+        return button.ClickCount > clicks;
     }
 
     private void WatchRewardedAdOn(string card)
@@ -36,7 +37,10 @@ public class FrontEndPlaythroughTests
         Assert.True(Tap(reward));
         var ad = network.Showing ?? throw new Xunit.Sdk.XunitException("no rewarded ad came up");
         _t.Until("the ad can be closed", () => ad.CanClose, 600);
-        Assert.True(ad.Close());
+        _t.Frames(1);
+        var close = network.Overlay!.GetComponentsInChildren<Button>().Single(b => b.Name == "Close");
+        Assert.True(Tap(close.GameObject));
+        Assert.Null(network.Showing);
         Assert.True(network.WaitForIdle());
         _t.Until("the reward unlocks the next level", () => Preferences.GetInt("Activity") == before + 1, 10);
     }
@@ -55,7 +59,8 @@ public class FrontEndPlaythroughTests
             Assert.Equal("splash", Active);
 
             _t.Until("the rate-us popup asks", () => PopupService.Current.Shown != null, 300);
-            PopupService.Current.Press(1);
+            _t.Frames(1);
+            Assert.True(Tap(PopupService.Current.Overlay!.GetComponentsInChildren<Button>().Single(b => b.Name == "Button 2").GameObject), "Later");
             _t.Until("the main menu opens by itself", () => Active == "main_menu", 400);
 
             Assert.True(Tap("Play"));

@@ -16,10 +16,15 @@ public class LevelCard : Component
     public Text? district;
     public SceneObject? ribbon;
 
+    /// <summary>The card's pulse; a stopped pulse leaves the card at its resting size.</summary>
+    public Animator? pulse;
+
     private int _shown = -1;
 
     protected override void LateUpdate()
     {
+        if (pulse != null && !pulse.Enabled && Transform.LocalScale != System.Numerics.Vector3.One)
+            Transform.LocalScale = System.Numerics.Vector3.One;
         if (button == null) return;
         var open = button.Interactable;
         var next = Math.Clamp(StoredPreferences.UnlockedLevel, 0, StoredPreferences.LastLevelIndex) == Index;
