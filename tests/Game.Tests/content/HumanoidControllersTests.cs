@@ -76,6 +76,31 @@ public sealed class HumanoidControllersTests : IDisposable
         Assert.True(Mathx.AngleBetween(idleElbow, elbow.LocalRotation) < 5f, "back to the idle arms");
     }
 
+    private sealed class Listener : Component
+    {
+        public readonly List<string> Heard = new();
+        public void ActionEvents(string text) => Heard.Add(text);
+    }
+
+    [Fact]
+    public void A_controller_of_its_own_takes_events_on_its_action_clips_without_changing_everyone_elses()
+    {
+        var clips = new HumanoidClips();
+        clips.Action("PhoneCall").Event(0.5f, "ActionEvents", "Answer");
+        var own = HumanoidRig.Build("Caller", HumanoidLook.Civilian(1), controller: HumanoidControllers.CreateLocomotion(clips));
+        var listener = own.Root.AddComponent<Listener>();
+        var other = HumanoidRig.Build("Bystander", HumanoidLook.Civilian(2));
+        other.Root.AddComponent<Listener>();
+
+        own.Animator.CrossFadeInFixedTime("PhoneCall", 0.1f);
+        other.Animator.CrossFadeInFixedTime("PhoneCall", 0.1f);
+        _t.Seconds(1f);
+
+        Assert.Equal(["Answer"], listener.Heard);
+        Assert.Empty(other.Root.GetComponent<Listener>()!.Heard);
+        Assert.Empty(HumanoidClips.Shared.Action("PhoneCall").Events);
+    }
+
     [Fact]
     public void Each_pose_number_plays_its_own_standing_pose_and_zero_plays_none()
     {

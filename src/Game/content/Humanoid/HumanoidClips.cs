@@ -4,35 +4,46 @@ using static Patrol.Game.ClipKit;
 
 namespace Patrol.Game;
 
-/// <summary>The people's shared clips: idle, turning on the spot, walk, run, jump (rising, top, falling),
-/// land and run-land. Actions and standing poses are in the other parts of this class.</summary>
-public static partial class HumanoidClips
+/// <summary>The people's clips: idle, turning on the spot, walk, run, jump (rising, top, falling), land and
+/// run-land; actions and standing poses are in the other parts of this class.</summary>
+public sealed partial class HumanoidClips
 {
     /// <summary>Metres per second the walk and run carry a person (root motion).</summary>
     public const float WalkSpeed = 1.3f;
     public const float RunSpeed = 4f;
 
-    private static readonly Lazy<AnimationClip> IdleClip = new(MakeIdle);
-    private static readonly Lazy<AnimationClip> TurnLeftClip = new(() => MakeTurn("TurnLeft", -1f));
-    private static readonly Lazy<AnimationClip> TurnRightClip = new(() => MakeTurn("TurnRight", 1f));
-    private static readonly Lazy<AnimationClip> WalkClip = new(MakeWalk);
-    private static readonly Lazy<AnimationClip> RunClip = new(MakeRun);
-    private static readonly Lazy<AnimationClip> RiseClip = new(MakeRise);
-    private static readonly Lazy<AnimationClip> ApexClip = new(MakeApex);
-    private static readonly Lazy<AnimationClip> FallClip = new(MakeFall);
-    private static readonly Lazy<AnimationClip> LandClip = new(MakeLand);
-    private static readonly Lazy<AnimationClip> RunLandClip = new(MakeRunLand);
+    private static readonly Lazy<HumanoidClips> SharedSet = new(() => new HumanoidClips());
 
-    public static AnimationClip Idle => IdleClip.Value;
-    public static AnimationClip TurnLeft => TurnLeftClip.Value;
-    public static AnimationClip TurnRight => TurnRightClip.Value;
-    public static AnimationClip Walk => WalkClip.Value;
-    public static AnimationClip Run => RunClip.Value;
-    public static AnimationClip JumpRise => RiseClip.Value;
-    public static AnimationClip JumpApex => ApexClip.Value;
-    public static AnimationClip JumpFall => FallClip.Value;
-    public static AnimationClip Land => LandClip.Value;
-    public static AnimationClip RunLand => RunLandClip.Value;
+    /// <summary>A new set of the clips, for a controller of its own (a scene that adds events to an action).</summary>
+    public HumanoidClips()
+    {
+        Idle = MakeIdle();
+        TurnLeft = MakeTurn("TurnLeft", -1f);
+        TurnRight = MakeTurn("TurnRight", 1f);
+        Walk = MakeWalk();
+        Run = MakeRun();
+        JumpRise = MakeRise();
+        JumpApex = MakeApex();
+        JumpFall = MakeFall();
+        Land = MakeLand();
+        RunLand = MakeRunLand();
+        _actions = MakeActions();
+        _poses = MakePoses();
+    }
+
+    /// <summary>The set every person shares (through <see cref="HumanoidControllers.Locomotion"/>).</summary>
+    public static HumanoidClips Shared => SharedSet.Value;
+
+    public AnimationClip Idle { get; }
+    public AnimationClip TurnLeft { get; }
+    public AnimationClip TurnRight { get; }
+    public AnimationClip Walk { get; }
+    public AnimationClip Run { get; }
+    public AnimationClip JumpRise { get; }
+    public AnimationClip JumpApex { get; }
+    public AnimationClip JumpFall { get; }
+    public AnimationClip Land { get; }
+    public AnimationClip RunLand { get; }
 
     private static AnimationClip MakeIdle()
     {

@@ -4,7 +4,7 @@ using static Patrol.Game.ClipKit;
 
 namespace Patrol.Game;
 
-public static partial class HumanoidClips
+public sealed partial class HumanoidClips
 {
     /// <summary>The action states' names; "None" is the empty state that lets locomotion show.</summary>
     public static readonly IReadOnlyList<string> ActionNames =
@@ -13,7 +13,12 @@ public static partial class HumanoidClips
     /// <summary>Actions that take the whole body: the character stands (or crouches) still while they play.</summary>
     public static readonly IReadOnlyList<string> FullBodyActions = ["HandsUp", "Cower", "Kneel"];
 
-    private static readonly Lazy<Dictionary<string, AnimationClip>> ActionClips = new(() => new Dictionary<string, AnimationClip>
+    private readonly Dictionary<string, AnimationClip> _actions;
+
+    /// <summary>The clip of action <paramref name="name"/> (one of <see cref="ActionNames"/>).</summary>
+    public AnimationClip Action(string name) => _actions[name];
+
+    private static Dictionary<string, AnimationClip> MakeActions() => new()
     {
         ["Talk"] = MakeTalk(),
         ["Point"] = MakePoint(),
@@ -24,10 +29,7 @@ public static partial class HumanoidClips
         ["Kneel"] = MakeKneel(),
         ["PhoneCall"] = MakePhoneCall(),
         ["Salute"] = MakeSalute(),
-    });
-
-    /// <summary>The clip of action <paramref name="name"/> (one of <see cref="ActionNames"/>).</summary>
-    public static AnimationClip Action(string name) => ActionClips.Value[name];
+    };
 
     private static AnimationClip MakeTalk()
     {

@@ -3,19 +3,21 @@ using static Patrol.Game.ClipKit;
 
 namespace Patrol.Game;
 
-public static partial class HumanoidClips
+public sealed partial class HumanoidClips
 {
     /// <summary>Number of standing poses, for the integer parameter "pose" (1 to this).</summary>
     public const int PoseCount = 12;
 
-    private static readonly Lazy<AnimationClip[]> PoseClips = new(() =>
+    private readonly AnimationClip[] _poses;
+
+    /// <summary>Standing pose <paramref name="number"/>, 1 to <see cref="PoseCount"/>.</summary>
+    public AnimationClip Pose(int number) => _poses[number - 1];
+
+    private static AnimationClip[] MakePoses() =>
     [
         ArmsCrossed(), HandsOnHips(), AtEase(), RestingOnOneLeg(), CheckingWatch(), HandsInPockets(),
         Thinking(), TakingNotes(), TalkingOnRadio(), PointingAhead(), StandingToAttention(), Cheering(),
-    ]);
-
-    /// <summary>Standing pose <paramref name="number"/>, 1 to <see cref="PoseCount"/>.</summary>
-    public static AnimationClip Pose(int number) => PoseClips.Value[number - 1];
+    ];
 
     /// <summary>A pose breathing gently; <paramref name="legs"/> false leaves the legs to the layers below.</summary>
     private static AnimationClip Posed(string name, bool legs = true)

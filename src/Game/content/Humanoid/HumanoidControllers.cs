@@ -15,13 +15,16 @@ namespace Patrol.Game;
 /// </remarks>
 public static class HumanoidControllers
 {
-    private static readonly Lazy<AnimatorController> LocomotionController = new(MakeLocomotion);
+    private static readonly Lazy<AnimatorController> LocomotionController = new(() => CreateLocomotion(HumanoidClips.Shared));
 
     /// <summary>The shared locomotion, poses and actions controller.</summary>
     public static AnimatorController Locomotion => LocomotionController.Value;
 
-    private static AnimatorController MakeLocomotion()
+    /// <summary>A controller of its own over <paramref name="clips"/> (a new set when null), for a scene that adds
+    /// events to its clips without touching everyone else's.</summary>
+    public static AnimatorController CreateLocomotion(HumanoidClips? clips = null)
     {
+        var k = clips ?? new HumanoidClips();
         var c = new AnimatorController("Humanoid")
             .AddFloat("Walk")
             .AddFloat("Turn")
@@ -38,14 +41,14 @@ public static class HumanoidControllers
 
         var layer = c.BaseLayer;
         var idle = layer.AddState("Idle", BlendTree.Simple1D("Idle", "Turn",
-            (-1.5f, HumanoidClips.TurnLeft), (0f, HumanoidClips.Idle), (1.5f, HumanoidClips.TurnRight)));
+            (-1.5f, k.TurnLeft), (0f, k.Idle), (1.5f, k.TurnRight)));
         var move = layer.AddState("Locomotion", BlendTree.Simple1D("Locomotion", "Run",
-            (3f, HumanoidClips.Walk), (75f, HumanoidClips.Run)));
+            (3f, k.Walk), (75f, k.Run)));
         var jump = layer.AddState("Jump", BlendTree.Simple1D("Airborne", "JumpHeight",
-            (-8f, HumanoidClips.JumpFall), (0f, HumanoidClips.JumpApex), (8f, HumanoidClips.JumpRise)));
+            (-8f, k.JumpFall), (0f, k.JumpApex), (8f, k.JumpRise)));
         jump.AddBehaviour(new StateBool("Jumping", true, true, false));
-        var land = layer.AddState("Land", HumanoidClips.Land);
-        var runLand = layer.AddState("RunLand", HumanoidClips.RunLand);
+        var land = layer.AddState("Land", k.Land);
+        var runLand = layer.AddState("RunLand", k.RunLand);
         layer.DefaultState = idle;
 
         idle.AddTransition(move).Greater("Walk", 0.5f).Over(0.15f);
@@ -62,7 +65,7 @@ public static class HumanoidControllers
         var none = poses.AddState("NoPose");
         for (var i = 1; i <= HumanoidClips.PoseCount; i++)
         {
-            var pose = poses.AddState($"Pose{i}", HumanoidClips.Pose(i));
+            var pose = poses.AddState($"Pose{i}", k.Pose(i));
             poses.AddAnyStateTransition(pose).Equal("pose", i).Less("Walk", 0.5f).Over(0.3f);
             pose.AddTransition(none).NotEqual("pose", i).Over(0.3f);
             pose.AddTransition(none).Greater("Walk", 0.5f).Over(0.2f);
@@ -72,7 +75,7 @@ public static class HumanoidControllers
         actions.AddState("None");
         foreach (var name in HumanoidClips.ActionNames)
         {
-            var state = actions.AddState(name, HumanoidClips.Action(name));
+            var state = actions.AddState(name, k.Action(name));
             if (HumanoidClips.FullBodyActions.Contains(name)) state.AddBehaviour(new StateBool("Interacting", true, true, false));
         }
         return c;
