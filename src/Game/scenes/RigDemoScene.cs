@@ -13,13 +13,13 @@ public sealed class RigDemoScene : ISceneCatalog
 
     public void Register(SceneManager scenes)
     {
-        scenes.Register(Name, _ => Build(new Vector3(0f, 2.2f, -7.6f), new Vector3(0f, 0.9f, 2f), 50f));
-        scenes.Register(Name + "_locomotion", _ => Build(new Vector3(0f, 1.5f, -4.6f), new Vector3(0f, 0.95f, 0f), 50f));
-        scenes.Register(Name + "_actions", _ => Build(new Vector3(0f, 1.4f, -0.6f), new Vector3(0f, 0.95f, 4.5f), 60f));
-        scenes.Register(Name + "_poses", _ => Build(new Vector3(0f, 1.6f, 5.2f), new Vector3(0f, 1f, 9f), 60f));
+        scenes.Register(Name, _ => Build(new Vector3(0f, 2.2f, -7.6f), new Vector3(0f, 0.9f, 2f), 50f, false));
+        scenes.Register(Name + "_locomotion", _ => Build(new Vector3(0f, 1.5f, -4.6f), new Vector3(0f, 0.95f, 0f), 50f, false));
+        scenes.Register(Name + "_actions", _ => Build(new Vector3(0f, 1.4f, -0.6f), new Vector3(0f, 0.95f, 4.5f), 60f, false));
+        scenes.Register(Name + "_poses", _ => Build(new Vector3(0f, 1.6f, 5.2f), new Vector3(0f, 1f, 9f), 60f, true));
     }
 
-    private static void Build(Vector3 eye, Vector3 lookAt, float fieldOfView)
+    private static void Build(Vector3 eye, Vector3 lookAt, float fieldOfView, bool poseLabels)
     {
         var cam = new SceneObject("Main Camera");
         cam.Transform.Position = eye;
@@ -82,7 +82,7 @@ public sealed class RigDemoScene : ISceneCatalog
             var person = HumanoidRig.Build($"Posed {i}", HumanoidLook.Civilian(20 + i), new Vector3(x, 0, 8f + row * 2f), 180f);
             var pose = i;
             person.Root.AddComponent<PlayAction>(p => p.Pose = pose);
-            Label(labels, person.Root, $"pose {i}");
+            if (poseLabels) Label(labels, person.Root, $"pose {i}");
         }
 
         var circler = HumanoidRig.Build("Patrolling Officer", HumanoidLook.Officer, new Vector3(-6.5f, 0, 1.8f), 90f);
