@@ -31,6 +31,22 @@ public sealed class HumanoidRigTests : IDisposable
         Assert.NotEqual(HumanoidLook.Officer.Shirt, HumanoidLook.Civilian(3).Shirt);
     }
 
+    [Fact]
+    public void A_copied_person_animates_on_its_own()
+    {
+        var original = HumanoidRig.Build("Officer", HumanoidLook.Officer);
+        _t.Frames(2);
+        var copy = SceneObject.Instantiate(original.Root);
+        var copied = copy.GetComponent<Animator>()!;
+        copied.SetFloat("Walk", 1f);
+        _t.Seconds(0.5f);
+
+        Assert.True(copied.GetCurrentStateInfo(0).IsName("Locomotion"));
+        Assert.True(original.Animator.GetCurrentStateInfo(0).IsName("Idle"));
+        Assert.True(copied.GetBoneTransform(HumanBodyBones.Hips)!.IsChildOf(copy.Transform));
+        Assert.NotEqual(original.Bone(HumanBodyBones.LeftUpperLeg).LocalRotation, copied.GetBoneTransform(HumanBodyBones.LeftUpperLeg)!.LocalRotation);
+    }
+
     /// <summary>Foot positions along the body's forward axis over one second of a cycle, per side.</summary>
     private (float[] left, float[] right, float[] leftHeight) Gait(HumanoidRig rig, float run)
     {
