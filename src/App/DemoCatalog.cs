@@ -18,6 +18,7 @@ internal sealed class DemoCatalog : ISceneCatalog
         cameraObject.Transform.Position = new Vector3(0f, 4.5f, -11f);
         cameraObject.Transform.LookAt(new Vector3(0f, 1.2f, 6f));
         cameraObject.AddComponent<Camera>(c => c.FarClip = 400f);
+        cameraObject.AddComponent<FlyCamera>();
 
         var ground = Material("Ground", 0.42f, 0.5f, 0.38f);
         var road = Material("Road", 0.28f, 0.29f, 0.31f);
@@ -63,7 +64,49 @@ internal sealed class DemoCatalog : ISceneCatalog
             a.Volume = 0.5f;
             a.PlayOnEnable = true;
         });
+        BuildHud();
         _ = scene;
+    }
+
+    /// <summary>A small HUD: a title panel, pause, the on-screen stick, look pad and buttons.</summary>
+    private static void BuildHud()
+    {
+        var root = Ui.Canvas("HUD").Transform;
+        Ui.Object(root, "LookPad").Stretch(960f, 0f, 0f, 0f).GameObject.AddComponent<OnScreenLookPad>();
+
+        var brief = Ui.Panel(root, "Brief", UiColors.Panel, 28f);
+        brief.RectTransform.Place(Anchor.TopLeft, new Vector2(40f, 40f), new Vector2(700f, 170f));
+        var title = Ui.Label(brief.Transform, "Title", "City Patrol: street demo", 44f, TextAlign.TopLeft, UiColors.Yellow);
+        title.Bold = true;
+        title.RectTransform.Stretch(32f, 22f, 32f, 90f);
+        Ui.Label(brief.Transform, "Hint", "WASD to move, right-drag to look. Red pillar on the right, blue on the left.",
+            28f, TextAlign.TopLeft).RectTransform.Stretch(32f, 84f, 32f, 14f);
+
+        var clicks = root.GameObject.AddComponent<AudioSource>(a => a.Clip = SoundBank.Click);
+        var pause = Ui.IconButton(root, "Pause", Sprite.Pause, UiColors.Panel, UiColors.White, clicks.Play);
+        pause.Shortcut = "Cancel";
+        pause.RectTransform.Place(Anchor.TopRight, new Vector2(-48f, 44f), new Vector2(100f, 100f));
+
+        var controls = Ui.Group(root, "Controls");
+        Ui.Object(controls.Transform, "Stick").PlaceCentered(Anchor.BottomLeft, new Vector2(230f, -230f), new Vector2(300f, 300f))
+            .GameObject.AddComponent<OnScreenStick>();
+        RoundButton(controls.Transform, "Jump", Sprite.Jump, new Vector2(-140f, -160f), 170f);
+        RoundButton(controls.Transform, "Run", Sprite.Run, new Vector2(-330f, -120f), 130f);
+        var action = Ui.IconButton(controls.Transform, "Action", Sprite.Hand, UiColors.Orange, UiColors.White, clicks.Play);
+        action.Shortcut = "Action";
+        action.RectTransform.PlaceCentered(Anchor.BottomRight, new Vector2(-200f, -370f), new Vector2(150f, 150f));
+    }
+
+    private static void RoundButton(Transform parent, string name, Sprite icon, Vector2 at, float size)
+    {
+        var back = Ui.Panel(parent, name, new Vector4(1f, 1f, 1f, 0.22f), Ui.Round);
+        back.OutlineWidth = 4f;
+        back.OutlineColor = new Vector4(1f, 1f, 1f, 0.6f);
+        back.RectTransform.PlaceCentered(Anchor.BottomRight, at, new Vector2(size, size));
+        back.GameObject.AddComponent<OnScreenButton>(b => b.ButtonName = name);
+        var picture = Ui.Picture(back.Transform, "Icon", icon, UiColors.White);
+        picture.RaycastTarget = false;
+        picture.RectTransform.Stretch(size * 0.22f, size * 0.22f, size * 0.22f, size * 0.22f);
     }
 
     private static Material Material(string name, float r, float g, float b, float a = 1f) => new(name, r, g, b, a);
@@ -80,6 +123,33 @@ internal sealed class DemoCatalog : ISceneCatalog
             r.Static = isStatic;
         });
         return o;
+    }
+
+    /// <summary>Walks the camera with "Horizontal"/"Vertical", turns it with "Mouse X"/"Mouse Y"; "Jump" plays a sound.</summary>
+    private sealed class FlyCamera : Component
+    {
+        private float _yaw;
+        private float _pitch;
+        private AudioSource? _beep;
+
+        protected override void Start()
+        {
+            var e = Mathx.ToEuler(Transform.Rotation);
+            _yaw = e.Y;
+            _pitch = e.X;
+            _beep = GameObject.AddComponent<AudioSource>(a => a.Clip = SoundBank.Button);
+        }
+
+        protected override void Update()
+        {
+            _yaw += Input.GetAxis("Mouse X") * 3f;
+            _pitch = Mathx.Clamp(_pitch - Input.GetAxis("Mouse Y") * 3f, -80f, 80f);
+            Transform.Rotation = Mathx.Euler(_pitch, _yaw, 0f);
+            var flat = Mathx.Euler(0f, _yaw, 0f);
+            var move = new Vector3(Input.GetAxis("Horizontal"), 0f, Input.GetAxis("Vertical"));
+            Transform.Position += Vector3.Transform(move, flat) * (8f * Time.DeltaTime);
+            if (Input.GetButtonDown("Jump")) _beep?.Play();
+        }
     }
 
     private sealed class Spin : Component
@@ -119,9 +189,9 @@ internal sealed class DemoCatalog : ISceneCatalog
             for (var i = 0; i < 12; i++)
             {
                 var z = 1f + i * 2.2f - (_t * 2f % 2.2f);
-                var x = MathF.Sin(z * 0.15f) * 0.8f;
-                var fade = 1f - i / 12f;
-                var color = new Vector4(0.2f, 0.95f, 0.45f, 0.75f * fade);
+                var x = -3.2f + MathF.Sin(z * 0.15f) * 0.5f;
+                var fade = 1f - i / 16f;
+                var color = new Vector4(0.2f, 0.95f, 0.45f, 0.85f * fade);
                 var tip = new Vector3(x, 0.06f, z + 0.9f);
                 list.Triangle(new Vector3(x - 0.5f, 0.06f, z), tip, new Vector3(x + 0.5f, 0.06f, z), color);
             }

@@ -27,6 +27,9 @@ internal sealed class HostWindow : IDisposable
 
     public SceneRenderer Renderer { get; }
 
+    /// <summary>The OpenGL renderer's name, as the driver gives it.</summary>
+    public static string Driver { get; private set; } = "";
+
     public bool AudioEnabled => _audio.Enabled;
 
     public int Width => Raylib.GetScreenWidth();
@@ -48,6 +51,19 @@ internal sealed class HostWindow : IDisposable
         {
             error = "the display refused to open a window with OpenGL 3.3";
             return null;
+        }
+        Driver = GraphicsDriver.Renderer();
+        if (GraphicsDriver.IsSoftware(Driver))
+        {
+            // Smoothed edges cost a software renderer about half its speed; reopen without them.
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(width, height, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                error = "the display refused to open a window with OpenGL 3.3";
+                return null;
+            }
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's pause/back key
         Raylib.SetWindowMinSize(320, 180);

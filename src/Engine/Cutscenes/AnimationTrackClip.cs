@@ -1,11 +1,11 @@
 namespace Patrol.Engine;
 
-/// <summary>A clip on an animation track: which keyframed animation plays, from where in it and how fast.</summary>
+/// <summary>A clip on an animation track: which animation clip plays, from where in it and how fast.</summary>
 public sealed class AnimationTrackClip : CutsceneClip
 {
-    public AnimationTrackClip(KeyframeAnimation animation) => Animation = animation ?? throw new ArgumentNullException(nameof(animation));
+    public AnimationTrackClip(AnimationClip animation) => Animation = animation ?? throw new ArgumentNullException(nameof(animation));
 
-    public KeyframeAnimation Animation { get; set; }
+    public AnimationClip Animation { get; set; }
 
     /// <summary>Seconds into the animation at the clip's start.</summary>
     public float ClipIn { get; set; }
@@ -13,15 +13,13 @@ public sealed class AnimationTrackClip : CutsceneClip
     /// <summary>Playback speed (1 = as keyed).</summary>
     public float Speed { get; set; } = 1f;
 
-    /// <summary>Start the animation over when the clip outlasts it; otherwise its last keys hold.</summary>
-    public bool Loop { get; set; }
-
-    /// <summary>Animation time at cutscene time <paramref name="time"/>.</summary>
+    /// <summary>Seconds into the animation at cutscene time <paramref name="time"/>: a looping animation starts over,
+    /// another holds its last frame.</summary>
     public float AnimationTime(double time)
     {
-        var t = (float)(LocalTime(time) * Speed) + ClipIn;
         var length = Animation.Length;
-        if (Loop && length > 0f) return Mathx.Repeat(t, length);
-        return Mathx.Clamp(t, 0f, Math.Max(length, 0f));
+        if (!(length > 0f)) return 0f;
+        var t = (float)(LocalTime(time) * Speed) + ClipIn;
+        return Animation.LocalTime(t / length);
     }
 }

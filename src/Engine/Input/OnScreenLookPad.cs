@@ -12,8 +12,9 @@ public sealed class OnScreenLookPad : UiBehaviour
     public string XAxis = "Mouse X";
     public string YAxis = "Mouse Y";
 
-    /// <summary>Axis units per canvas unit dragged.</summary>
-    public float Sensitivity = 0.1f;
+    /// <summary>Axis units per canvas unit dragged; the default feels like the desktop's right-button mouse look
+    /// in a 1280x720 window.</summary>
+    public float Sensitivity = 0.0667f;
 
     /// <summary>Fill colour of the area (transparent by default).</summary>
     public Vector4 Color = UiColors.Clear;

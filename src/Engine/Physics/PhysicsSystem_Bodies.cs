@@ -110,7 +110,7 @@ public sealed partial class PhysicsSystem
         {
             link.Body.SetMassInertia(rb.Mass);
         }
-        catch (ArgumentException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             // Degenerate shapes: fall back to a unit inertia of the same mass.
             var inertia = JSymmetricMatrix.Identity;
@@ -124,6 +124,7 @@ public sealed partial class PhysicsSystem
         if (link == null) return;
         var dt = FrameClock.FixedStep;
         link.Body.AffectedByGravity = rb.UseGravity;
+        link.Body.EnableCcd = rb.ContinuousCollision;
         link.Body.Damping = (DampingPerStep(rb.Drag, dt), DampingPerStep(rb.AngularDrag, dt));
     }
 

@@ -14,6 +14,7 @@ public sealed class RigidBody : Component
     private float _angularDrag = 0.05f;
     private bool _useGravity = true;
     private bool _isKinematic;
+    private bool _continuous;
     private RigidBodyConstraints _constraints;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
@@ -74,6 +75,17 @@ public sealed class RigidBody : Component
             _velocity = Vector3.Zero;
             _angularVelocity = Vector3.Zero;
             if (Link != null) System.ApplyMotion(this);
+        }
+    }
+
+    /// <summary>Checks the path between steps so a fast body (a car) does not pass through thin walls; costs more.</summary>
+    public bool ContinuousCollision
+    {
+        get => _continuous;
+        set
+        {
+            _continuous = value;
+            if (Link != null) System.ApplySettings(this);
         }
     }
 

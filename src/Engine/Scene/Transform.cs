@@ -258,20 +258,13 @@ public sealed class Transform
         child.MarkDirty();
     }
 
+    // Every descendant's version moves too, even when it was already waiting for a refresh,
+    // so anything that watches a version sees every move.
     private void MarkDirty()
     {
         Version++;
-        if (_dirty) return;
         _dirty = true;
-        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
-    }
-
-    private void MarkDirtyFromParent()
-    {
-        Version++;
-        if (_dirty) return;
-        _dirty = true;
-        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
     private void Refresh()

@@ -21,8 +21,8 @@ public partial class GameManager : Component
     /// <summary>Per-physics-step operations.</summary>
     public FixedTickUpdate? m_FixedTickUpdate;
 
-    /// <summary>The player character; other components reach the player's parts through it.</summary>
-    public Component? Player;
+    /// <summary>The player character's animator; other components reach the player's parts through its object.</summary>
+    public Animator? Player;
 
     public SceneObject? button_click_sound;
     public SceneObject? background_sound;

@@ -23,7 +23,7 @@ public class Object_refrences : Component
     public Text? mission_brief_text;
 
     /// <summary>The mission-brief panel's animator, with the triggers "open" and "close".</summary>
-    public PanelAnimator? brief;
+    public Animator? brief;
 
     /// <summary>A sound a scene event can switch off.</summary>
     public AudioSource? router;

@@ -189,17 +189,17 @@ public sealed class AdTestScene : ISceneCatalog
             yield return Wait.Seconds(0.5f);
             demo.BannerDropDown?.Select(3);
             yield return Wait.Until(() => PopupService.Current.Shown != null);
-            yield return Wait.Seconds(1.2f);
+            yield return Wait.Seconds(3f);
             PopupService.Current.Press(1);
             yield return Wait.Seconds(0.5f);
             demo.IndividualDropDown?.Select(1);
             yield return Wait.Until(() => AdNetwork.Current.Showing?.CanClose == true);
-            yield return Wait.Seconds(0.5f);
+            yield return Wait.Seconds(2f);
             AdNetwork.Current.Showing?.Close();
             yield return Wait.Seconds(1f);
             demo.RewardedvideoDropDown?.Select(3);
             yield return Wait.Until(() => AdNetwork.Current.Showing?.CanClose == true);
-            yield return Wait.Seconds(0.5f);
+            yield return Wait.Seconds(2f);
             AdNetwork.Current.Showing?.Close();
         }
     }

@@ -12,6 +12,8 @@ public sealed class CameraDemoScene : ISceneCatalog
 {
     public const string Name = "camera_demo";
 
+    private const string CaptionTween = "caption";
+
     public void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
     private static void Build(Scene scene)
@@ -51,17 +53,29 @@ public sealed class CameraDemoScene : ISceneCatalog
         {
             c.Follow = walker.Transform;
             c.LookAt = walker.Transform;
-            c.FollowOffset = new Vector3(1.2f, 1.7f, 2.6f);
-            c.LookAtOffset = new Vector3(0, 1.5f, 0);
-            c.FieldOfView = 30f;
+            c.FollowOffset = new Vector3(1.4f, 1.9f, 3.8f);
+            c.LookAtOffset = new Vector3(0, 1.25f, 0);
+            c.FieldOfView = 34f;
             c.Priority = 0;
         });
         focus.GameObject.SetActive(false);
 
-        var shaker = new SceneObject("Shaker").AddComponent<ImpulseSource>(s => { s.Amplitude = 0.35f; s.AngularAmplitude = 2f; s.Duration = 0.8f; });
+        var shaker = new SceneObject("Shaker").AddComponent<ImpulseSource>(s => { s.Amplitude = 0.45f; s.AngularAmplitude = 3f; s.Duration = 1f; });
+
+        // A caption names what the camera is doing; it slides in on every change.
+        var canvas = Ui.Canvas("HUD");
+        var panel = Ui.Panel(canvas.Transform, "Caption", new Vector4(0.05f, 0.07f, 0.12f, 0.78f), 18f);
+        panel.RectTransform.Place(Anchor.TopLeft, new Vector2(40, 40), new Vector2(900, 90));
+        panel.GameObject.AddComponent<CanvasGroup>();
+        var caption = Ui.Label(panel.Transform, "Text", "", 40f, TextAlign.Left);
+        caption.RectTransform.Stretch(28, 0, 20, 0);
+        var slide = panel.GameObject.AddComponent<TweenAnimation>();
+        slide.Move(CaptionTween, new Vector2(40, 40), 0.35f, from: new Vector2(-60, 40));
+        slide.Fade(CaptionTween, 1f, 0.35f, from: 0f);
 
         new SceneObject("Demo Script").AddComponent<Script>(s =>
         {
+            s.Caption = caption;
             s.Brain = brain;
             s.Orbit = orbit;
             s.Focus = focus;
@@ -95,11 +109,18 @@ public sealed class CameraDemoScene : ISceneCatalog
         Solid("Body", Meshes.Capsule, uniform, new Vector3(0, 1.25f, 0), new Vector3(0.45f, 0.32f, 0.3f), root.Transform);
         Solid("Head", Meshes.Sphere, skin, new Vector3(0, 1.72f, 0), new Vector3(0.26f, 0.28f, 0.26f), root.Transform);
         Solid("Cap", Meshes.Cylinder, uniform, new Vector3(0, 1.86f, 0.02f), new Vector3(0.28f, 0.04f, 0.28f), root.Transform);
+        // Face and badge mark the front, so a shot from ahead reads as one.
+        var dark = new Material("eyes", 0.05f, 0.05f, 0.07f);
+        var gold = new Material("badge", 0.95f, 0.75f, 0.2f) { Emission = new Vector3(0.25f, 0.18f, 0.02f) };
+        Solid("Left Eye", Meshes.Sphere, dark, new Vector3(-0.055f, 1.75f, 0.12f), new Vector3(0.045f, 0.045f, 0.03f), root.Transform);
+        Solid("Right Eye", Meshes.Sphere, dark, new Vector3(0.055f, 1.75f, 0.12f), new Vector3(0.045f, 0.045f, 0.03f), root.Transform);
+        Solid("Visor", Meshes.Box, dark, new Vector3(0, 1.84f, 0.15f), new Vector3(0.26f, 0.02f, 0.1f), root.Transform);
+        Solid("Badge", Meshes.Box, gold, new Vector3(-0.1f, 1.38f, 0.15f), new Vector3(0.08f, 0.1f, 0.02f), root.Transform);
         var walker = root.AddComponent<Walk>();
         walker.LeftLeg = Limb("Left Leg", trousers, root.Transform, new Vector3(-0.12f, 0.9f, 0), 0.85f, 0.14f);
         walker.RightLeg = Limb("Right Leg", trousers, root.Transform, new Vector3(0.12f, 0.9f, 0), 0.85f, 0.14f);
-        walker.LeftArm = Limb("Left Arm", uniform, root.Transform, new Vector3(-0.3f, 1.5f, 0), 0.65f, 0.1f);
-        walker.RightArm = Limb("Right Arm", uniform, root.Transform, new Vector3(0.3f, 1.5f, 0), 0.65f, 0.1f);
+        walker.LeftArm = Limb("Left Arm", uniform, root.Transform, new Vector3(-0.29f, 1.5f, 0), 0.65f, 0.1f);
+        walker.RightArm = Limb("Right Arm", uniform, root.Transform, new Vector3(0.29f, 1.5f, 0), 0.65f, 0.1f);
         return root;
     }
 
@@ -138,6 +159,7 @@ public sealed class CameraDemoScene : ISceneCatalog
     /// <summary>Runs the demo's rounds: orbit, focus in, focus out, shake.</summary>
     private sealed class Script : Component
     {
+        public Text? Caption;
         public CameraBrain? Brain;
         public FreeLookCamera? Orbit;
         public VirtualCamera? Focus;
@@ -165,17 +187,32 @@ public sealed class CameraDemoScene : ISceneCatalog
         {
             while (true)
             {
+                Say("Orbit camera around the walker");
                 yield return Wait.Seconds(1.5f);
+                Say("Blending to the focus shot (ease in-out, 1.5 s)");
                 Brain!.DefaultBlend = new CameraBlend(CameraBlendStyle.EaseInOut, 1.5f);
                 Focus!.GameObject.SetActive(true);
                 Focus.Priority = 11;
-                yield return Wait.Seconds(3f);
+                yield return Wait.Seconds(1.5f);
+                Say("Focus shot");
+                yield return Wait.Seconds(1.5f);
+                Say("Blending back to the orbit camera");
                 Focus.GameObject.SetActive(false);
                 Focus.Priority = 0;
                 yield return Wait.Seconds(2f);
+                Say("Shake: one impulse fading out over 1 s");
                 Shaker!.GenerateImpulse();
-                yield return Wait.Seconds(3.5f);
+                yield return Wait.Seconds(1.2f);
+                Say("Orbit camera around the walker");
+                yield return Wait.Seconds(2.3f);
             }
+        }
+
+        private void Say(string text)
+        {
+            if (Caption == null) return;
+            Caption.Content = text;
+            TweenAnimation.RestartById(CaptionTween);
         }
     }
 }

@@ -45,12 +45,16 @@ internal sealed class DesktopInput
     private readonly bool[] _keyHeld = new bool[KeyButtons.Length];
     private readonly bool[] _padHeld = new bool[PadButtons.Length];
     private bool _pointerHeld;
+    private bool _looking;
+    private bool _focused = true;
     private bool _padAxes;
 
     /// <summary>Hooked to <see cref="World.InputPolling"/>.</summary>
     public void Poll(World world)
     {
         var input = world.Input;
+        // Keys and buttons let go while another window has the focus read as released.
+        _focused = Raylib.IsWindowFocused();
         PollKeyboard(input);
         PollMouse(input);
         PollGamepad(input, world.Clock.UnscaledDeltaTime);
@@ -58,8 +62,8 @@ internal sealed class DesktopInput
 
     private void PollKeyboard(InputLayer input)
     {
-        var h = Key(KeyboardKey.D, KeyboardKey.Right) - Key(KeyboardKey.A, KeyboardKey.Left);
-        var v = Key(KeyboardKey.W, KeyboardKey.Up) - Key(KeyboardKey.S, KeyboardKey.Down);
+        var h = _focused ? Key(KeyboardKey.D, KeyboardKey.Right) - Key(KeyboardKey.A, KeyboardKey.Left) : 0f;
+        var v = _focused ? Key(KeyboardKey.W, KeyboardKey.Up) - Key(KeyboardKey.S, KeyboardKey.Down) : 0f;
         input.SetAxis("Horizontal", h, Keyboard);
         input.SetAxis("Vertical", v, Keyboard);
         // Both shift keys feed "Run": it is held while either is down.
@@ -67,7 +71,7 @@ internal sealed class DesktopInput
         for (var i = 0; i < KeyButtons.Length; i++)
         {
             var (key, button) = KeyButtons[i];
-            var down = Raylib.IsKeyDown(key);
+            var down = _focused && Raylib.IsKeyDown(key);
             if (button == "Run")
             {
                 run |= down;
@@ -81,14 +85,18 @@ internal sealed class DesktopInput
     private void PollMouse(InputLayer input)
     {
         input.SetPointerPosition(Raylib.GetMousePosition());
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var down = _focused && Raylib.IsMouseButtonDown(MouseButton.Left);
         if (down != _pointerHeld)
         {
             _pointerHeld = down;
             if (down) input.PressPointer();
             else input.ReleasePointer();
         }
-        if (Raylib.IsMouseButtonDown(MouseButton.Right))
+        var looking = _focused && Raylib.IsMouseButtonDown(MouseButton.Right);
+        var wasLooking = _looking;
+        _looking = looking;
+        // The frame the button goes down only marks the start: its delta may hold a jump of the pointer.
+        if (looking && wasLooking)
         {
             var delta = Raylib.GetMouseDelta();
             // Screen Y grows downwards; look up is positive.

@@ -8,6 +8,8 @@ namespace Patrol.Host;
 /// <remarks>Matrices are System.Numerics ones (row vectors), so the shader multiplies vector * matrix.</remarks>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // Light is worked out per vertex (exact for flat faces, smooth enough for our rounded primitives) so the
+    // per-pixel work is just fog: software OpenGL (CI, virtual screens) is bound by pixel cost.
     private const string VertexSource = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
@@ -17,27 +19,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 uViewProj;
         uniform mat4 uModel;
         uniform mat4 uNormalMatrix;
-        out vec3 vWorld;
-        out vec3 vNormal;
-        out vec4 vColor;
-        out vec4 vExtra;
-        void main()
-        {
-            vec4 world = vec4(vertexPosition, 1.0) * uModel;
-            vWorld = world.xyz;
-            vNormal = (vec4(vertexNormal, 0.0) * uNormalMatrix).xyz;
-            vColor = vertexColor;
-            vExtra = vertexExtra;
-            gl_Position = world * uViewProj;
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 vWorld;
-        in vec3 vNormal;
-        in vec4 vColor;
-        in vec4 vExtra;
         uniform vec4 uTint;
         uniform vec3 uEmission;
         uniform float uUnlit;
@@ -47,25 +28,38 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 uSunColor;
         uniform vec3 uSkyColor;
         uniform vec3 uGroundColor;
+        out vec3 vWorld;
+        out vec4 vColor;
+        void main()
+        {
+            vec4 world = vec4(vertexPosition, 1.0) * uModel;
+            vWorld = world.xyz;
+            vec3 n = normalize((vec4(vertexNormal, 0.0) * uNormalMatrix).xyz);
+            vec3 eye = normalize(uCameraPosition - world.xyz);
+            if (uTwoSided > 0.5 && dot(n, eye) < 0.0) n = -n;
+            vec4 base = vertexColor * uTint;
+            float sun = max(dot(n, uSunDirection), 0.0);
+            vec3 ambient = mix(uGroundColor, uSkyColor, n.y * 0.5 + 0.5);
+            float specular = pow(max(dot(n, normalize(uSunDirection + eye)), 0.0), 24.0) * 0.12 * step(0.001, sun);
+            vec3 lit = base.rgb * (ambient + uSunColor * sun) + uSunColor * specular;
+            float unlit = max(uUnlit, vertexExtra.a);
+            vColor = vec4(mix(lit, base.rgb, unlit) + vertexExtra.rgb + uEmission, base.a);
+            gl_Position = world * uViewProj;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 vWorld;
+        in vec4 vColor;
+        uniform vec3 uCameraPosition;
         uniform vec3 uFogColor;
         uniform vec2 uFogRange;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = vColor * uTint;
-            vec3 toEye = uCameraPosition - vWorld;
-            float distance = length(toEye);
-            vec3 eye = toEye / max(distance, 1e-4);
-            vec3 n = normalize(vNormal);
-            if (uTwoSided > 0.5 && dot(n, eye) < 0.0) n = -n;
-            float sun = max(dot(n, uSunDirection), 0.0);
-            vec3 ambient = mix(uGroundColor, uSkyColor, n.y * 0.5 + 0.5);
-            float specular = pow(max(dot(n, normalize(uSunDirection + eye)), 0.0), 40.0) * 0.18 * step(0.001, sun);
-            vec3 lit = base.rgb * (ambient + uSunColor * sun) + uSunColor * specular;
-            float unlit = max(uUnlit, vExtra.a);
-            vec3 color = mix(lit, base.rgb, unlit) + vExtra.rgb + uEmission;
-            float fog = smoothstep(uFogRange.x, uFogRange.y, distance);
-            finalColor = vec4(mix(color, uFogColor, fog), base.a);
+            float fog = smoothstep(uFogRange.x, uFogRange.y, distance(uCameraPosition, vWorld));
+            finalColor = vec4(mix(vColor.rgb, uFogColor, fog), vColor.a);
         }
         """;
 

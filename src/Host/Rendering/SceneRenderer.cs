@@ -18,8 +18,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StaticBatches _statics = new();
     private readonly StreamedTriangles _loose = new();
     private readonly List<Mesh> _uploaded = new();
-    private readonly List<Transparent> _transparent = new();
-    private readonly FarthestFirst _farthestFirst = new();
+    private readonly List<DrawItem> _transparent = new();
+    private readonly List<DrawItem> _nearChunks = new();
 
     public SceneRenderer()
     {
@@ -37,15 +37,29 @@ internal sealed class SceneRenderer : IDisposable
 
     public int StaticChunks => _statics.Chunks.Count;
 
-    private struct Transparent
+    /// <summary>Something to draw in distance order: a renderer, or a merged chunk by index.</summary>
+    private struct DrawItem
     {
         public MeshRenderer Renderer;
+        public int Chunk;
         public float Distance;
     }
 
-    private sealed class FarthestFirst : IComparer<Transparent>
+    /// <summary>Insertion sort by distance (the lists are short, and List.Sort with a comparer allocates).</summary>
+    private static void SortByDistance(List<DrawItem> items, bool farthestFirst)
     {
-        public int Compare(Transparent a, Transparent b) => b.Distance.CompareTo(a.Distance);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        for (var i = 1; i < span.Length; i++)
+        {
+            var item = span[i];
+            var j = i - 1;
+            while (j >= 0 && (farthestFirst ? span[j].Distance < item.Distance : span[j].Distance > item.Distance))
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = item;
+        }
     }
 
     /// <summary>Clears to the camera's sky and draws the 3D frame for a window of the given size.</summary>
@@ -83,17 +97,8 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetFrame(viewProj, eye, Lighting, sky, Lighting.FogRange(camera.FarClip));
         _shader.SetTwoSided(false);
 
-        // Merged statics: world-space vertices with their colours baked in.
-        _shader.SetModel(Matrix4x4.Identity, Matrix4x4.Identity);
-        _shader.SetSurface(Vector4.One, Vector3.Zero, false);
-        foreach (var chunk in _statics.Chunks)
-        {
-            if ((mask & (1 << chunk.Layer)) == 0 || !frustum.Box(chunk.Min, chunk.Max)) continue;
-            chunk.Mesh.Draw();
-            DrawCalls++;
-        }
-
-        // Everything else that is opaque; transparent ones are kept for the sorted pass.
+        // Opaque renderers first (mostly near things: people, cars, props), so the depth test spares the
+        // city behind them; transparent ones are kept for the sorted pass.
         _transparent.Clear();
         var others = _statics.Others;
         for (var i = 0; i < others.Count; i++)
@@ -104,15 +109,34 @@ internal sealed class SceneRenderer : IDisposable
             if (!InView(r.Mesh!, world4, frustum, out var center)) continue;
             if (r.Material!.Opacity < 0.999f)
             {
-                if (r.Material.Opacity > 0.001f) _transparent.Add(new Transparent { Renderer = r, Distance = Vector3.DistanceSquared(center, eye) });
+                if (r.Material.Opacity > 0.001f) _transparent.Add(new DrawItem { Renderer = r, Distance = Vector3.DistanceSquared(center, eye) });
                 continue;
             }
             DrawRenderer(r, world4, 1f);
         }
 
+        // Merged statics, nearest cell first: world-space vertices with their colours baked in.
+        _nearChunks.Clear();
+        var chunks = _statics.Chunks;
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            var chunk = chunks[i];
+            if ((mask & (1 << chunk.Layer)) == 0 || !frustum.Box(chunk.Min, chunk.Max)) continue;
+            var nearest = Vector3.Clamp(eye, chunk.Min, chunk.Max);
+            _nearChunks.Add(new DrawItem { Distance = Vector3.DistanceSquared(nearest, eye), Chunk = i });
+        }
+        SortByDistance(_nearChunks, farthestFirst: false);
+        _shader.SetModel(Matrix4x4.Identity, Matrix4x4.Identity);
+        _shader.SetSurface(Vector4.One, Vector3.Zero, false);
+        foreach (var c in _nearChunks)
+        {
+            chunks[c.Chunk].Mesh.Draw();
+            DrawCalls++;
+        }
+
         if (_transparent.Count > 0)
         {
-            _transparent.Sort(_farthestFirst);
+            SortByDistance(_transparent, farthestFirst: true);
             Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
             foreach (var t in _transparent) DrawRenderer(t.Renderer, t.Renderer.Transform.LocalToWorld, t.Renderer.Material!.Opacity);

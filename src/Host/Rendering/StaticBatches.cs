@@ -18,6 +18,7 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<MeshRenderer> _candidates = new();
     private readonly List<Chunk> _chunks = new();
     private readonly Dictionary<long, Builder> _builders = new();
+    private readonly List<Look> _looks = new();
     private int _registryVersion = -1;
 
     /// <summary>What a merged renderer looked like when it was merged.</summary>
@@ -27,10 +28,21 @@ internal sealed class StaticBatches : IDisposable
         public Material? Material;
         public int TransformVersion;
         public int Layer;
+    }
+
+    /// <summary>What a material of the merge looked like; each distinct material is checked once a frame.</summary>
+    private struct Look
+    {
+        public Material Material;
         public Vector4 Color;
         public Vector3 Emission;
         public bool Unlit;
         public float Opacity;
+
+        public static Look Of(Material m) => new() { Material = m, Color = m.Color, Emission = m.Emission, Unlit = m.Unlit, Opacity = m.Opacity };
+
+        public readonly bool Changed =>
+            Material.Color != Color || Material.Emission != Emission || Material.Unlit != Unlit || Material.Opacity != Opacity;
     }
 
     /// <summary>One merged mesh and the box around it.</summary>
@@ -84,6 +96,7 @@ internal sealed class StaticBatches : IDisposable
         _chunks.Clear();
         _merged.Clear();
         _stamps.Clear();
+        _looks.Clear();
         _registryVersion = -1;
     }
 
@@ -107,9 +120,9 @@ internal sealed class StaticBatches : IDisposable
             if (!r.IsAlive || !r.IsActiveAndEnabled) return true;
             if (!ReferenceEquals(r.Mesh, s.Mesh) || !ReferenceEquals(r.Material, s.Material)) return true;
             if (r.Transform.Version != s.TransformVersion || r.GameObject.Layer != s.Layer) return true;
-            var m = s.Material!;
-            if (m.Color != s.Color || m.Emission != s.Emission || m.Unlit != s.Unlit || m.Opacity != s.Opacity) return true;
         }
+        for (var i = 0; i < _looks.Count; i++)
+            if (_looks[i].Changed) return true;
         return false;
     }
 
@@ -119,6 +132,7 @@ internal sealed class StaticBatches : IDisposable
         _chunks.Clear();
         _merged.Clear();
         _stamps.Clear();
+        _looks.Clear();
         _builders.Clear();
         foreach (var r in _candidates)
         {
@@ -140,11 +154,8 @@ internal sealed class StaticBatches : IDisposable
                 Material = material,
                 TransformVersion = r.Transform.Version,
                 Layer = r.GameObject.Layer,
-                Color = material.Color,
-                Emission = material.Emission,
-                Unlit = material.Unlit,
-                Opacity = material.Opacity,
             });
+            if (!HasLook(material)) _looks.Add(Look.Of(material));
         }
         foreach (var b in _builders.Values)
         {
@@ -159,6 +170,13 @@ internal sealed class StaticBatches : IDisposable
             });
         }
         _builders.Clear();
+    }
+
+    private bool HasLook(Material m)
+    {
+        for (var i = _looks.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_looks[i].Material, m)) return true;
+        return false;
     }
 
     private static void Append(Builder b, Mesh mesh, Material material, Matrix4x4 world)

@@ -9,8 +9,11 @@ namespace Patrol.Platform.Ads;
 /// survives scene loads. It follows the network's state in the late step of every frame.</remarks>
 public sealed partial class AdOverlay : Component
 {
-    /// <summary>Drawn above the game's own UI and the popups.</summary>
+    /// <summary>Full-screen ads and the inspector: above the game's own UI and the popups.</summary>
     public const int SortOrder = 1000;
+
+    /// <summary>Banners: above the game's own UI, below the popups.</summary>
+    public const int BannerSortOrder = 800;
 
     private static readonly Vector4 BannerColor = UiColors.FromHex("#FFF4C2");
     private static readonly Vector4 BadgeColor = UiColors.FromHex("#FFC928");
@@ -20,6 +23,7 @@ public sealed partial class AdOverlay : Component
     private AdNetwork _network = null!;
     private Canvas _canvas = null!;
     private RectTransform _bannerLayer = null!;
+    private SceneObject? _bannerRoot;
 
     /// <summary>The network this overlay shows.</summary>
     internal void Bind(AdNetwork network) => _network = network;
@@ -27,11 +31,16 @@ public sealed partial class AdOverlay : Component
     protected override void Awake()
     {
         _canvas = GameObject.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
-        _bannerLayer = Ui.Object(Transform, "Banners");
+        var banners = Ui.Canvas("Test banners", BannerSortOrder);
+        _bannerRoot = banners.GameObject;
+        if (GameObject.SurvivesLoads) SceneObject.DontDestroyOnLoad(_bannerRoot);
+        _bannerLayer = Ui.Object(banners.Transform, "Banners");
         BuildFullScreen();
         BuildInspector();
         LateUpdate();
     }
+
+    protected override void OnDestroy() => SceneObject.Destroy(_bannerRoot);
 
     protected override void LateUpdate()
     {
@@ -112,9 +121,10 @@ public sealed partial class AdOverlay : Component
             _badge.Alignment = tall ? TextAlign.TopLeft : TextAlign.Left;
             _label.RectTransform.Stretch(tall ? 20f : 150f, tall ? 50f : 4f, 20f, 4f);
             _label.FontSize = tall ? 40f : 28f;
+            _label.Wrap = tall;
             _label.Content = tall
-                ? $"City Patrol\n{banner.Size.Name} test ad\nSimulated network: no real ad"
-                : $"City Patrol - {banner.Size.Name} test ad";
+                ? $"City Patrol\n{banner.Size.Name}\nSimulated test ad: no real ad, no network traffic"
+                : $"City Patrol - {banner.Size.Name.ToLowerInvariant()}";
         }
 
         public void Hide()

@@ -5,7 +5,7 @@ namespace Patrol.Platform.Ads;
 
 public sealed partial class AdOverlay
 {
-    private static readonly Vector4 BackdropColor = UiColors.FromHex("#0E1524F7");
+    private static readonly Vector4 BackdropColor = UiColors.FromHex("#0E1524FF");
     private static readonly Vector4 CardColor = UiColors.FromHex("#1F4FA8");
 
     private RectTransform _full = null!;
@@ -40,7 +40,7 @@ public sealed partial class AdOverlay
         _kind.RectTransform.PlaceCentered(Anchor.Top, new Vector2(0f, 72f), new Vector2(900f, 70f));
 
         _hint = Ui.Label(_full.Transform, "Close hint", "", 34f, TextAlign.Right, UiColors.LightGrey);
-        _hint.RectTransform.Place(Anchor.TopRight, new Vector2(-48f, 40f), new Vector2(420f, 60f));
+        _hint.RectTransform.Place(Anchor.TopRight, HintAtTop, new Vector2(420f, 60f));
 
         var card = Ui.Panel(_full.Transform, "Card", CardColor, 36f);
         card.RectTransform.PlaceCentered(Anchor.Center, new Vector2(0f, -10f), new Vector2(1180f, 560f));
@@ -58,7 +58,6 @@ public sealed partial class AdOverlay
         {
             i.Sprite = Sprite.Ring;
             i.Color = BadgeColor;
-            i.FillMethod = ImageFillMethod.Radial;
         });
         _countdownNumber = Ui.Label(_countdown.Transform, "Number", "", 72f);
         _countdownNumber.Bold = true;
@@ -90,30 +89,27 @@ public sealed partial class AdOverlay
             _closeLabel.Content = ad.CountsDown ? "Collect reward" : "Close";
             _close.RectTransform.SizeDelta = new Vector2(ad.CountsDown ? 360f : 260f, 84f);
             _close.GameObject.SetActive(false);
+            _hint.RectTransform.AnchoredPosition = HintAtTop;
         }
         if (ad == null) return;
 
-        if (ad.CountsDown && ad.SecondsLeft > 0) _countdownRing.FillAmount = Math.Clamp(1f - ad.SecondsOnScreen / ad.CloseAfterSeconds, 0f, 1f);
         var left = ad.SecondsLeft;
         if (left != _secondsShown)
         {
             _secondsShown = left;
             _countdownNumber.Content = left > 0 ? Numbers[Math.Min(left, Numbers.Length - 1)] : "";
-            if (left == 0)
-            {
-                _countdownRing.Sprite = Sprite.Check;
-                _countdownRing.FillAmount = 1f;
-            }
-            _hint.Content = left > 0 ? (ad.CountsDown ? $"Reward in {left} s" : $"Close in {left} s") : ad.CountsDown ? "Reward earned" : "";
+            if (left == 0) _countdownRing.Sprite = Sprite.Check;
+            _hint.Content = left > 0 ? (ad.CountsDown ? $"Reward in {left} s" : $"Close in {left} s") : ad.CountsDown ? "Watched to the end" : "";
         }
         if (ad.CanClose != _closable)
         {
             _closable = ad.CanClose;
             _close.GameObject.SetActive(_closable);
-            if (_closable) _hint.RectTransform.AnchoredPosition = new Vector2(-48f, 130f);
-            else _hint.RectTransform.AnchoredPosition = new Vector2(-48f, 40f);
+            _hint.RectTransform.AnchoredPosition = _closable ? HintBelowClose : HintAtTop;
         }
     }
 
+    private static readonly Vector2 HintAtTop = new(-48f, 40f);
+    private static readonly Vector2 HintBelowClose = new(-48f, 130f);
     private static readonly string[] Numbers = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 }

@@ -6,12 +6,8 @@ namespace Patrol.Engine.Tests;
 
 public class AnimationTrackTests
 {
-    private sealed class Model : Component
-    {
-    }
-
     [Fact]
-    public void Keyframed_clips_move_the_bound_model_and_its_bones_easing_in_from_its_own_pose()
+    public void Clips_move_the_bound_model_and_its_bones_easing_in_from_its_own_pose()
     {
         using var t = new TestWorld();
         var body = new SceneObject("model");
@@ -19,17 +15,18 @@ public class AnimationTrackTests
         var hips = new SceneObject("Hips", body.Transform);
         var arm = new SceneObject("Arm", hips.Transform);
         var head = new SceneObject("Head", hips.Transform);
-        var model = body.AddComponent<Model>();
+        // The model's own controller is off during cutscenes: an animator without one.
+        var animator = body.AddComponent<Animator>();
 
-        var walk = new KeyframeAnimation("walk");
-        walk.Root.Position(0, Vector3.Zero).Position(2, new Vector3(4, 0, 0));
-        walk.Curve("Hips/Arm").Euler(0, Vector3.Zero).Euler(2, new Vector3(90, 0, 0));
-        walk.Curve("Head").Euler(0, Vector3.Zero).Euler(2, new Vector3(0, 60, 0));
+        var walk = new AnimationClip("walk", 2f) { Interpolation = CurveInterpolation.Linear };
+        walk.Position("", (0f, Vector3.Zero), (2f, new Vector3(4, 0, 0)));
+        walk.Rotation("Hips/Arm", (0f, Vector3.Zero), (2f, new Vector3(90, 0, 0)));
+        walk.Rotation("Head", (0f, Vector3.Zero), (2f, new Vector3(0, 60, 0)));
         var asset = new CutsceneAsset();
         var track = asset.AddTrack(new AnimationTrack { RootOffsetPosition = new Vector3(0, 0, 5) }, "Player");
         track.AddClip(walk, 0, easeIn: 0.5);
         var director = new SceneObject("cutscene").AddComponent<CutsceneDirector>(d => d.Asset = asset);
-        director.BindStream("Player", model);
+        director.BindStream("Player", animator);
 
         t.Step("play", director.Play);
         Assert.Equal(new Vector3(10, 0, 0), body.Transform.Position);

@@ -69,6 +69,10 @@ public class RaycastTests
 
         Assert.True(Physics.Raycast(new Vector3(0, 0, 4), Vector3.UnitZ, out var hit));
         Assert.Same(ground, hit.Collider);
+        var floor = PhysicsScene.Floor(top: -5f);
+        Assert.False(Physics.Raycast(new Vector3(0, -5, -10), Vector3.UnitX, out _, 5f, 1), "a ray along the floor's top face");
+        Assert.True(Physics.Raycast(new Vector3(0, -4.9f, -10), -Vector3.UnitY, out hit, 5f, 1));
+        Assert.Same(floor, hit.Collider);
 
         prop.Transform.Position = new Vector3(0, 0, 10);
         Assert.True(Physics.Raycast(new Vector3(0, 0, 4), Vector3.UnitZ, out hit));

@@ -74,6 +74,24 @@ public class RigidBodyTests
         Assert.True(at.Z > 0.5f, "keeps moving along the free axis");
     }
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0.6f, false)]
+    public void A_frictionless_capsule_slides_on_at_its_speed_while_a_rough_one_is_slowed_by_the_floor(float friction, bool keepsSpeed)
+    {
+        using var t = new TestWorld();
+        PhysicsScene.Floor(top: 0f);
+        var body = PhysicsScene.Capsule("slider", new Vector3(0, 0.01f, 0));
+        body.Constraints = RigidBodyConstraints.FreezeRotation;
+        body.GetComponent<CapsuleCollider>()!.Friction = friction;
+        t.Seconds(0.5f);
+
+        body.Velocity = new Vector3(3, 0, 0);
+        t.Seconds(1f);
+
+        Assert.Equal(keepsSpeed, body.Velocity.X > 2.9f);
+    }
+
     [Fact]
     public void Constraint_values_are_the_ones_scenes_store()
     {

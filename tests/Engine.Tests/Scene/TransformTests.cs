@@ -51,4 +51,18 @@ public class TransformTests
         Assert.True(Vector3.Distance(new Vector3(1, 3, 0), child.Transform.Position) < 1e-4f);
         Assert.Equal(child.Transform, parent.Transform.Find("c"));
     }
+
+    [Fact]
+    public void Moving_an_ancestor_changes_the_version_of_every_descendant()
+    {
+        using var t = new TestWorld();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b", a.Transform);
+        var c = new SceneObject("c", b.Transform);
+        a.Transform.LocalPosition = Vector3.One;
+        var before = c.Transform.Version;
+        a.Transform.LocalPosition = Vector3.UnitX;
+        Assert.NotEqual(before, c.Transform.Version);
+        Assert.Equal(Vector3.UnitX, c.Transform.Position);
+    }
 }

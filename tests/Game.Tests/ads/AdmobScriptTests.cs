@@ -116,8 +116,11 @@ public class AdmobScriptTests
         f.T.Seconds(2f);
         f.Settle();
 
-        // The next rewarded ad loads a second after the show, while the first is still on screen.
-        Assert.Equal(new[] { "loaded", "opening", "loaded", "reward", "closed" }, journal);
+        // The next rewarded ad starts loading a second after the show, while the first is still on
+        // screen; its load finishes on a worker thread, so only its presence is certain, not its place.
+        Assert.Equal(new[] { "loaded", "opening" }, journal.Take(2));
+        Assert.Equal(new[] { "loaded", "opening", "reward", "closed" }, journal.Where((e, i) => !(e == "loaded" && i > 0)));
+        Assert.Equal(2, journal.Count(e => e == "loaded"));
         Assert.Equal(new[] { main }, threads);
     }
 

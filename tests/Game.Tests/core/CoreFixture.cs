@@ -22,6 +22,7 @@ internal sealed class CoreFixture : IDisposable
         T.World.Scenes.Register(SceneName, _ =>
         {
             Player = new SceneObject("Player");
+            var animator = Player.AddComponent<Animator>();
             Gate = Player.AddComponent<ControllerInputManager>();
             Body = Player.AddComponent<RigidBody>();
             Player.AddComponent<CapsuleCollider>();
@@ -33,7 +34,7 @@ internal sealed class CoreFixture : IDisposable
             PausePanel.SetActive(false);
             Manager = new SceneObject("GameManager").AddComponent<GameManager>(g =>
             {
-                g.Player = Gate;
+                g.Player = animator;
                 g.button_click_sound = ClickSound;
                 g.background_sound = Music;
                 g.complete = CompleteSound.GameObject;

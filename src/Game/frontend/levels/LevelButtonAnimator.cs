@@ -2,8 +2,8 @@ using Patrol.Engine;
 
 namespace Patrol.Game;
 
-/// <summary>Finds the animator of a level button: the component whose enabled switch starts and stops its pulse.</summary>
+/// <summary>Finds the animator of a level button: its enabled switch starts and stops the button's pulse.</summary>
 internal static class LevelButtonAnimator
 {
-    public static Component? Of(SceneObject button) => button.GetComponent<ButtonPulse>();
+    public static Animator? Of(SceneObject button) => button.GetComponent<Animator>();
 }

@@ -7,7 +7,7 @@ internal static class PoseTarget
 {
     public static void Set(SceneObject obj, string parameter, int value)
     {
-        var animator = obj.GetComponent<IIntParameters>();
+        var animator = obj.GetComponent<Animator>();
         if (animator == null)
         {
             Log.Error($"'{obj.Name}' has no animator to take the {parameter} {value}");
@@ -15,10 +15,4 @@ internal static class PoseTarget
         }
         animator.SetInteger(parameter, value);
     }
-}
-
-/// <summary>Something on an object that takes named integer parameters (the animator).</summary>
-internal interface IIntParameters
-{
-    void SetInteger(string name, int value);
 }

@@ -1,11 +1,8 @@
 namespace Patrol.Game;
 
-/// <summary>Starts the level scene's screen fade for scene swaps.</summary>
+/// <summary>Starts the screen fade for scene swaps.</summary>
 internal static class ScreenFade
 {
-    /// <summary>Starts the fade through the fading controller, when the scene has one.</summary>
-    public static void Start()
-    {
-        // The fading controller belongs to the level scene's core; until it exists the swap runs unfaded.
-    }
+    /// <summary>Starts the fade through the fading controller, when a scene has one.</summary>
+    public static void Start() => Fading.Instance?.DoFadingDo();
 }

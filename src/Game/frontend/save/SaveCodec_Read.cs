@@ -47,7 +47,7 @@ internal static partial class SaveCodec
         for (var i = 0; i < count; i++)
         {
             var type = ReadType(ref r, 0);
-            if (!type.SameAs(fields[i].Type)) throw new SaveFormatException($"{schema.Name}.{fields[i].Name} is a {type}, not a {fields[i].Type}");
+            if (!type.SameAs(fields[i].Type)) throw new SaveFormatException($"{schema.Name}.{fields[i].Name} is declared as {type}, not {fields[i].Type}");
         }
         var record = schema.Create();
         for (var i = 0; i < count; i++) fields[i].Set(record, ReadValue(ref r, fields[i].Type, depth));

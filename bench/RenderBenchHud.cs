@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Numerics;
+using Patrol.Engine;
+
+namespace Patrol.Bench;
+
+/// <summary>A level's full HUD for the render benchmark: mission brief, countdown, coins, pause and sound buttons,
+/// a loading bar, the on-screen stick, look pad, jump/run/action buttons, with the countdown text changing.</summary>
+internal static class RenderBenchHud
+{
+    /// <summary>Builds the HUD in the current world and returns its root object (switch it off to drop the HUD).</summary>
+    public static SceneObject Build()
+    {
+        var canvas = Ui.Canvas("HUD");
+        var root = canvas.Transform;
+        Ui.Object(root, "LookPad").Stretch(960f, 0f, 0f, 0f).GameObject.AddComponent<OnScreenLookPad>();
+
+        var brief = Ui.Panel(root, "Brief", UiColors.Panel, 28f);
+        brief.RectTransform.Place(Anchor.TopLeft, new Vector2(40f, 40f), new Vector2(620f, 190f));
+        var title = Ui.Label(brief.Transform, "Title", "Mission 3: The Bomb", 44f, TextAlign.TopLeft, UiColors.Yellow);
+        title.Bold = true;
+        title.RectTransform.Stretch(32f, 24f, 32f, 100f);
+        Ui.Label(brief.Transform, "Goal", "Reach the market square and cut the wires in the right order before time runs out.",
+            30f, TextAlign.TopLeft).RectTransform.Stretch(32f, 86f, 32f, 16f);
+
+        var timer = Ui.Panel(root, "Timer", UiColors.Red, Ui.Round);
+        timer.RectTransform.PlaceCentered(Anchor.Top, new Vector2(0f, 80f), new Vector2(260f, 96f));
+        var time = Ui.Label(timer.Transform, "Time", "00:45", 56f);
+        time.Bold = true;
+        time.Shadow = true;
+
+        var coins = Ui.Panel(root, "Coins", UiColors.Panel, Ui.Round);
+        coins.RectTransform.Place(Anchor.TopRight, new Vector2(-180f, 48f), new Vector2(260f, 84f));
+        Ui.Picture(coins.Transform, "Coin", Sprite.Coin, UiColors.Yellow).RectTransform.Place(Anchor.Left, new Vector2(14f, 0f), new Vector2(60f, 60f));
+        Ui.Label(coins.Transform, "Amount", "1,250", 40f, TextAlign.Right).RectTransform.Stretch(80f, 0f, 28f, 0f);
+
+        Ui.IconButton(root, "Pause", Sprite.Pause, UiColors.Panel, UiColors.White).RectTransform.Place(Anchor.TopRight, new Vector2(-48f, 44f), new Vector2(100f, 100f));
+        Ui.IconButton(root, "Sound", Sprite.SpeakerOn, UiColors.Panel, UiColors.White).RectTransform.Place(Anchor.TopRight, new Vector2(-48f, 160f), new Vector2(100f, 100f));
+
+        var loading = Ui.Panel(root, "Progress", UiColors.Panel, 24f);
+        loading.RectTransform.PlaceCentered(Anchor.Bottom, new Vector2(0f, -60f), new Vector2(640f, 80f));
+        var bar = Ui.ProgressBar(loading.Transform, "Bar", 0.4f);
+        bar.RectTransform.Stretch(24f, 24f, 140f, 24f);
+        var percent = Ui.Label(loading.Transform, "Percent", "40%", 34f, TextAlign.Right);
+        percent.RectTransform.Stretch(500f, 0f, 24f, 0f);
+
+        var controls = Ui.Group(root, "Controls");
+        Ui.Object(controls.Transform, "Stick").PlaceCentered(Anchor.BottomLeft, new Vector2(230f, -230f), new Vector2(300f, 300f))
+            .GameObject.AddComponent<OnScreenStick>();
+        RoundButton(controls.Transform, "Jump", Sprite.Jump, new Vector2(-140f, -160f), 170f);
+        RoundButton(controls.Transform, "Run", Sprite.Run, new Vector2(-330f, -120f), 130f);
+        var action = Ui.IconButton(controls.Transform, "Action", Sprite.Hand, UiColors.Orange, UiColors.White);
+        action.Shortcut = "Action";
+        action.RectTransform.PlaceCentered(Anchor.BottomRight, new Vector2(-200f, -370f), new Vector2(150f, 150f));
+        var actionLabel = Ui.Label(action.Transform, "Hint", "Defuse", 30f);
+        actionLabel.RectTransform.Stretch(0f, 150f, 0f, -50f);
+
+        root.GameObject.AddComponent<Ticker>(t => { t.Time = time; t.Bar = bar; t.Percent = percent; });
+        return root.GameObject;
+    }
+
+    private static void RoundButton(Transform parent, string name, Sprite icon, Vector2 at, float size)
+    {
+        var back = Ui.Panel(parent, name, new Vector4(1f, 1f, 1f, 0.22f), Ui.Round);
+        back.OutlineWidth = 4f;
+        back.OutlineColor = new Vector4(1f, 1f, 1f, 0.6f);
+        back.RectTransform.PlaceCentered(Anchor.BottomRight, at, new Vector2(size, size));
+        back.GameObject.AddComponent<OnScreenButton>(b => b.ButtonName = name);
+        var picture = Ui.Picture(back.Transform, "Icon", icon, UiColors.White);
+        picture.RaycastTarget = false;
+        picture.RectTransform.Stretch(size * 0.22f, size * 0.22f, size * 0.22f, size * 0.22f);
+    }
+
+    /// <summary>Keeps the HUD changing the way a level's does: the countdown each second, the bar each frame.</summary>
+    private sealed class Ticker : Component
+    {
+        private static readonly string[] Seconds = Enumerable.Range(0, 60).Select(s => $"00:{s:00}").ToArray();
+        private static readonly string[] Percents = Enumerable.Range(0, 101).Select(p => $"{p}%").ToArray();
+        public Text? Time;
+        public Slider? Bar;
+        public Text? Percent;
+        private float _t;
+
+        protected override void Update()
+        {
+            _t += Patrol.Engine.Time.DeltaTime;
+            if (Time != null) Time.Content = Seconds[59 - (int)_t % 60];
+            var p = (int)(_t * 10f) % 101;
+            if (Bar != null) Bar.Value = p / 100f;
+            if (Percent != null) Percent.Content = Percents[p];
+            _ = CultureInfo.InvariantCulture;
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using Patrol.Engine;
+
+namespace Patrol.Game;
+
+/// <summary>The pieces of the level HUD that the managers and the registry are wired to.</summary>
+public sealed class HudParts
+{
+    public Canvas Canvas = null!;
+    public CanvasGroup Controls = null!;
+    public Button ActionButton = null!;
+    public Button PauseButton = null!;
+    public Button BriefButton = null!;
+    public Button SkipButton = null!;
+    public Animator Brief = null!;
+    public Text BriefText = null!;
+    public HudToast Toast = null!;
+    public Patrol.Platform.Markers.NavigationMarkers Markers = null!;
+    public SceneObject PausePanel = null!;
+    public Button Resume = null!;
+    public Button PauseRestart = null!;
+    public Button PauseMenu = null!;
+    public SceneObject CompletePanel = null!;
+    public Button Next = null!;
+    public Button Replay = null!;
+    public Button CompleteMenu = null!;
+    public SceneObject FailedPanel = null!;
+    public Button Retry = null!;
+    public Button FailedMenu = null!;
+    public SceneObject Loading = null!;
+    public Slider LoadingBar = null!;
+    public Text LoadingText = null!;
+    public CanvasGroup Fader = null!;
+
+    /// <summary>Every button of the HUD, for the click sound.</summary>
+    public readonly List<Button> Buttons = new();
+}

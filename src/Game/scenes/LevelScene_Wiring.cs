@@ -1,0 +1,114 @@
+using System.Numerics;
+using Patrol.Engine;
+using Patrol.Platform.Markers;
+
+namespace Patrol.Game;
+
+public sealed partial class LevelScene
+{
+    /// <summary>The level's sound objects; the game manager switches them by the "sound" preference.</summary>
+    private sealed record Sounds(AudioSource Click, AudioSource Music, AudioSource Complete, AudioSource Fail);
+
+    private static Sounds BuildSounds()
+    {
+        var root = new SceneObject("Sounds").Transform;
+        AudioSource Source(string name, AudioClip clip, float volume, bool music = false) =>
+            new SceneObject(name, root).AddComponent<AudioSource>(a =>
+            {
+                a.Clip = clip;
+                a.Volume = volume;
+                a.Loop = music;
+                a.PlayOnEnable = music;
+            });
+        return new Sounds(
+            Source("ButtonClick", SoundBank.Click, 0.8f),
+            Source("BackgroundMusic", SoundBank.Music, 0.35f, music: true),
+            Source("MissionComplete", SoundBank.Success, 1f),
+            Source("MissionFailed", SoundBank.Failure, 1f));
+    }
+
+    private static void BindButtons(string sceneName, HudParts hud, GameManager manager, UIManager ui, Object_refrences registry)
+    {
+        hud.PauseButton.OnClick.AddListener(manager.pause);
+        hud.BriefButton.OnClick.AddListener(registry.brief_button_onclick);
+        var skip = hud.SkipButton.GameObject.AddComponent<HudSkipButton>(s => s.Toast = hud.Toast);
+        hud.SkipButton.OnClick.AddListener(skip.Skip);
+        var rewards = hud.SkipButton.GameObject.AddComponent<RewardBinding>();
+        rewards.OnReward.AddListener(manager.Skiplevel);
+        rewards.OnFailed.AddListener(() => hud.Toast.Show("The video could not be shown. Try again in a moment."));
+
+        hud.Resume.OnClick.AddListener(() =>
+        {
+            hud.PausePanel.SetActive(false);
+            manager.TimeScale(1f);
+        });
+        hud.PauseRestart.OnClick.AddListener(() => ui.LoadScene(sceneName));
+        hud.PauseMenu.OnClick.AddListener(() => ui.LoadScene(MenuScene));
+
+        hud.Next.OnClick.AddListener(() =>
+        {
+            ui.Next();
+            ActivityManager.Instance?.NexActivityUnlock();
+            ui.LoadScene(SceneNameFor(level_selection_script.level));
+        });
+        hud.Replay.OnClick.AddListener(() => ui.LoadScene(sceneName));
+        hud.CompleteMenu.OnClick.AddListener(() => ui.LoadScene(MenuScene));
+        hud.Retry.OnClick.AddListener(() =>
+        {
+            ui.Restart();
+            ui.LoadScene(sceneName);
+        });
+        hud.FailedMenu.OnClick.AddListener(() => ui.LoadScene(MenuScene));
+    }
+
+    /// <summary>Ten placeholder activities: each places the player at its start, sets the brief and points the
+    /// markers at its first objective; the brief opens once the picture has faded in.</summary>
+    private static void BuildActivities(positioning facade, Object_refrences registry, Fading fading)
+    {
+        var root = new SceneObject("Activities").Transform;
+        var table = new ActivityData[LevelMissions.All.Length];
+        for (var i = 0; i < table.Length; i++)
+        {
+            var mission = LevelMissions.All[i];
+            var start = new SceneObject($"Start {i + 1}", root).Transform;
+            start.Position = mission.Start + new Vector3(0f, 0.05f, 0f);
+            start.Rotation = Mathx.Euler(0f, mission.Heading, 0f);
+            var holder = new SceneObject($"Activity {i + 1} {mission.Title}", root);
+            var activity = holder.AddComponent<Activity>(a =>
+            {
+                a.PlayerInitPosition = start;
+                a.OnInitDelayTimer = 0f;
+            });
+            var brief = mission.Brief;
+            activity.OnInit.AddListener(() => facade.brief_msg(brief));
+            activity.OnInit.AddListener(() => facade.enable_brief_button(true));
+            Beacon(holder.Transform, mission.Objective, i);
+            table[i] = new ActivityData(i, activity);
+        }
+        new SceneObject("ActivityManager").AddComponent<ActivityManager>(m => m.Activity = table);
+
+        // The brief opens once, when the district has faded in.
+        var opened = false;
+        fading.OnFadeEnd.AddListener(() =>
+        {
+            if (opened) return;
+            opened = true;
+            registry.brief_button_onclick();
+        });
+    }
+
+    private static void Beacon(Transform parent, Vector3 at, int index)
+    {
+        var beacon = new SceneObject($"Objective {index + 1}", parent);
+        beacon.Transform.Position = at;
+        beacon.AddComponent<MarkerTarget>(m => m.Offset = new Vector3(0f, 2.5f, 0f));
+        var ring = new SceneObject("Ring", beacon.Transform);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        ring.Transform.LocalScale = new Vector3(3f, 0.05f, 3f);
+        ring.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Meshes.Cylinder;
+            r.Material = new Material("Objective ring", 1f, 0.8f, 0.16f, 0.85f) { Emission = new Vector3(0.6f, 0.45f, 0.05f) };
+        });
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Patrol.Engine;
+
+namespace Patrol.Game;
+
+/// <summary>The main menu scene: title art, Play, the sound switch, rate / more games / privacy / remove ads,
+/// quit, a small button to the ad test screen, a banner at the top, and the loading panel to the level selection.</summary>
+internal static class MainMenuScene
+{
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        FrontEndServices.Ensure();
+        var menuObject = new SceneObject("MainMenu");
+        var sounds = MenuSounds.Build("MenuSounds");
+
+        var canvas = Ui.Canvas("MenuCanvas");
+        var root = canvas.Transform;
+        FrontEndArt.NightCity(root);
+        FrontEndArt.Tape(root, 930f);
+        FrontEndArt.Title(root, Anchor.Top, new Vector2(0f, 330f));
+        menuObject.AddComponent<admobbanner>();
+
+        main_menu menu = null!;
+        var play = FrontEndArt.BigButton(root, "Play", "PLAY", FrontEndColors.Play, () => menu.startmission(), 80f);
+        play.RectTransform.PlaceCentered(Anchor.Center, new Vector2(0f, 240f), new Vector2(560f, 160f));
+        var playIcon = Ui.Picture(play.Transform, "PlayIcon", Sprite.Play, UiColors.White);
+        playIcon.RaycastTarget = false;
+        playIcon.RectTransform.Place(Anchor.Left, new Vector2(60f, 0f), new Vector2(80f, 80f));
+
+        // Sound switch: the control shown says what the sound is now; pressing it flips it.
+        var soundOn = FrontEndArt.IconWithCaption(root, "SoundOff", Sprite.SpeakerOn, "SOUND ON", FrontEndColors.Button, () => menu.sound_off());
+        soundOn.RectTransform.Place(Anchor.BottomRight, new Vector2(-700f, -200f), new Vector2(120f, 120f));
+        var soundOff = FrontEndArt.IconWithCaption(root, "SoundOn", Sprite.SpeakerOff, "SOUND OFF", FrontEndColors.ButtonDark, () => menu.sound_on());
+        soundOff.RectTransform.Place(Anchor.BottomRight, new Vector2(-700f, -200f), new Vector2(120f, 120f));
+        var rate = FrontEndArt.IconWithCaption(root, "Rate", Sprite.Star, "RATE US", FrontEndColors.Button, () => menu.rate_us());
+        rate.RectTransform.Place(Anchor.BottomRight, new Vector2(-530f, -200f), new Vector2(120f, 120f));
+        var more = FrontEndArt.IconWithCaption(root, "MoreGames", Sprite.Menu, "MORE GAMES", FrontEndColors.Button, () => menu.more_games());
+        more.RectTransform.Place(Anchor.BottomRight, new Vector2(-360f, -200f), new Vector2(120f, 120f));
+        var privacy = FrontEndArt.IconWithCaption(root, "Privacy", Sprite.Check, "PRIVACY", FrontEndColors.Button, () => menu.privacy_policy());
+        privacy.RectTransform.Place(Anchor.BottomRight, new Vector2(-190f, -200f), new Vector2(120f, 120f));
+        var noAds = FrontEndArt.IconWithCaption(root, "RemoveAds", Sprite.Cross, "NO ADS", FrontEndColors.ButtonDark, () => menu.remove_ads());
+        noAds.RectTransform.Place(Anchor.BottomRight, new Vector2(-20f, -200f), new Vector2(120f, 120f));
+
+        var quit = FrontEndArt.IconWithCaption(root, "Quit", Sprite.ArrowLeft, "QUIT", FrontEndColors.SirenRed, () => menu.exit());
+        quit.RectTransform.Place(Anchor.BottomLeft, new Vector2(60f, -200f), new Vector2(120f, 120f));
+        var adsTest = Ui.Button(root, "AdsTest", "Ads", UiColors.WithAlpha(FrontEndColors.ButtonDark, 0.9f),
+            () => menuObject.World.Scenes.Load(FrontEndScenes.AdTest), 30f);
+        adsTest.RectTransform.Place(Anchor.BottomLeft, new Vector2(230f, -238f), new Vector2(120f, 56f));
+        var version = Ui.Label(root, "Version", "v1.0", 26f, TextAlign.BottomLeft, FrontEndColors.Muted);
+        version.RectTransform.Place(Anchor.BottomLeft, new Vector2(24f, -14f), new Vector2(200f, 40f));
+
+        var loading = LoadingPanel.Build(root, "Loading", FrontEndScenes.LevelSelection, "HEADING TO HEADQUARTERS", 0);
+
+        menu = menuObject.AddComponent<main_menu>(m =>
+        {
+            m.loading = loading.GameObject;
+            m.off_button = soundOn.GameObject;
+            m.on_button = soundOff.GameObject;
+            m.buttonclick_sound = sounds.Click;
+            m.background_sound = sounds.Music;
+        });
+        MenuSounds.ClickOn(sounds, play, soundOn, soundOff, rate, more, privacy, noAds, quit, adsTest);
+    }
+}

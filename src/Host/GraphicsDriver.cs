@@ -1,0 +1,33 @@
+using System.Runtime.InteropServices;
+
+namespace Patrol.Host;
+
+/// <summary>Which OpenGL driver the open window got (raylib does not say).</summary>
+internal static unsafe class GraphicsDriver
+{
+    private const uint GlRenderer = 0x1F01;
+
+    /// <summary>The driver's renderer name ("llvmpipe (LLVM 15.0.6, 256 bits)", a GPU's name ...), or "".</summary>
+    public static string Renderer()
+    {
+        var getString = Function("glGetString");
+        if (getString == IntPtr.Zero) return "";
+        var text = ((delegate* unmanaged<uint, byte*>)getString)(GlRenderer);
+        return text == null ? "" : Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
+    }
+
+    /// <summary>True for drivers that draw on the processor (virtual screens, CI), where every pixel counts.</summary>
+    public static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) ||
+        renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase) ||
+        renderer.Contains("swiftshader", StringComparison.OrdinalIgnoreCase) ||
+        renderer.Contains("software", StringComparison.OrdinalIgnoreCase);
+
+    private static IntPtr Function(string name)
+    {
+        if (OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libGL.so.1", out var gl) && NativeLibrary.TryGetExport(gl, name, out var f)) return f;
+        if (OperatingSystem.IsWindows() && NativeLibrary.TryLoad("opengl32.dll", out var w) && NativeLibrary.TryGetExport(w, name, out var g)) return g;
+        if (OperatingSystem.IsMacOS() && NativeLibrary.TryLoad("/System/Library/Frameworks/OpenGL.framework/OpenGL", out var m) && NativeLibrary.TryGetExport(m, name, out var h)) return h;
+        return IntPtr.Zero;
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Patrol.Engine;
+using Patrol.Game;
+using Patrol.Testing;
+
+namespace Patrol.Game.Tests.core;
+
+/// <summary>The real level scene, driven the way a player drives it.</summary>
+public class LevelSceneTests
+{
+    private static TestWorld Start(int levelIndex, bool offline = false)
+    {
+        var t = new TestWorld(offline);
+        new LevelScene().Register(t.World.Scenes);
+        new EnvironmentScenes().Register(t.World.Scenes);
+        var scene = new GameEntry().PrepareLevel(levelIndex);
+        Assert.Equal($"Level{levelIndex + 1}", scene);
+        Assert.Equal(levelIndex, level_selection_script.level);
+        t.World.Scenes.LoadNow(scene);
+        return t;
+    }
+
+    /// <summary>An object of the level scene by name, switched on or not.</summary>
+    private static SceneObject Named(TestWorld t, string name)
+    {
+        foreach (var scene in t.World.Scenes.Loaded)
+            foreach (var root in scene.Roots)
+                if (root.Name == name) return root;
+                else if (root.Transform.FindDeep(name) is { } found) return found.GameObject;
+        throw new Xunit.Sdk.XunitException($"no object '{name}'");
+    }
+
+    [Fact]
+    public void A_level_loads_its_district_behind_the_loading_bar_then_fades_in_with_the_player_at_the_mission_start()
+    {
+        using var t = Start(2);
+        var hud = UIManager.Instance!;
+        var body = Named(t, "Player").GetComponent<RigidBody>()!;
+        var percents = new HashSet<string>();
+
+        t.Frames(1);
+        Assert.True(hud.Loading!.ActiveSelf);
+        Assert.True(body.IsKinematic);
+        t.Until("the harbour is the active scene", () =>
+        {
+            percents.Add(hud.LoadingText!.Content);
+            return t.World.Scenes.ActiveScene.Name == EnvironmentHarbor.Name;
+        }, 120);
+
+        Assert.True(percents.Count > 5, $"the bar moved through {percents.Count} values");
+        Assert.False(hud.Loading.ActiveSelf);
+        Assert.False(body.IsKinematic);
+        Assert.Equal(1f, Fading.Instance!.Fader!.Alpha);
+        var mission = LevelMissions.All[2];
+        Assert.InRange(Vector3.Distance(mission.Start, Named(t, "Player").Transform.Position), 0f, 0.5f);
+
+        var brief = Object_refrences.Instance!.brief!;
+        t.Until("the picture has faded in", () => Fading.Instance.Fader.Alpha == 0f, 150);
+        t.Frames(30);
+        Assert.True(brief.GetCurrentStateInfo(0).IsName("Shown"));
+        Assert.Equal(mission.Brief, Object_refrences.Instance.mission_brief_text!.Content);
+        Assert.Equal(1f, hud.ControlsGroup!.Alpha);
+    }
+
+    [Fact]
+    public void F5_completes_the_mission_and_Next_unlocks_and_loads_the_next_level()
+    {
+        using var t = Start(3);
+        t.Until("the district has loaded", () => t.World.Scenes.ActiveScene.Name == EnvironmentDowntown.Name, 120);
+        t.World.Preferences.SetInt("Activity", 3);
+
+        t.Input.TapButton("DebugComplete");
+        t.Until("the game freezes on the complete panel", () => t.World.Clock.TimeScale == 0f, 120);
+        Assert.True(UIManager.Instance!.MissionCompletePanel!.ActiveSelf);
+        Assert.False(UIManager.Instance.MissionFailedPanel!.ActiveSelf);
+
+        Assert.True(Named(t, "Next").GetComponent<Button>()!.Click());
+        Assert.Equal(4, level_selection_script.level);
+        Assert.Equal(4, t.World.Preferences.GetInt("Activity"));
+        Assert.Equal(1f, t.World.Clock.TimeScale);
+        t.Until("Level5 replaces Level4", () => t.World.Scenes.GetSceneByName("Level5") != null && t.World.Scenes.GetSceneByName("Level4") == null, 120);
+        t.Until("its district has loaded", () => t.World.Scenes.ActiveScene.Name == EnvironmentDowntown.Name, 120);
+        Assert.Same(ActivityManager.Instance!.Activity[4].m_Activity, ActivityManager.Instance.CurrentActivity);
+    }
+
+    [Fact]
+    public void F6_fails_the_mission_and_Retry_loads_the_same_level_again()
+    {
+        using var t = Start(0);
+        t.Until("the district has loaded", () => t.World.Scenes.ActiveScene.Name == EnvironmentDowntown.Name, 120);
+        var first = t.World.Scenes.GetSceneByName("Level1")!;
+
+        t.Input.TapButton("DebugFail");
+        t.Until("the game freezes on the failed panel", () => t.World.Clock.TimeScale == 0f, 120);
+        Assert.True(UIManager.Instance!.MissionFailedPanel!.ActiveSelf);
+        Assert.False(GameManager.Instance!.Controller!.CanControl);
+
+        Assert.True(Named(t, "Retry").GetComponent<Button>()!.Click());
+        t.Until("a fresh Level1 is loaded", () => t.World.Scenes.GetSceneByName("Level1") is { } s && s != first, 120);
+        Assert.Equal(0, level_selection_script.level);
+    }
+
+    [Fact]
+    public void Skip_without_a_video_says_so_and_the_pause_panel_only_resumes_once_the_game_has_frozen()
+    {
+        using var t = Start(1, offline: true);
+        t.Until("the district has loaded", () => t.World.Scenes.ActiveScene.Name == EnvironmentDowntown.Name, 120);
+
+        var toast = Named(t, "Toast").GetComponent<HudToast>()!;
+        Assert.True(Named(t, "SkipButton").GetComponent<Button>()!.Click());
+        t.Frames(2);
+        Assert.False(string.IsNullOrEmpty(toast.Shown));
+        Assert.False(UIManager.Instance!.MissionCompletePanel!.ActiveSelf);
+
+        Assert.True(Named(t, "PauseButton").GetComponent<Button>()!.Click());
+        var resume = Named(t, "Resume").GetComponent<Button>()!;
+        t.Frames(1);
+        Assert.False(resume.IsInteractable());
+        t.Until("the game freezes", () => t.World.Clock.TimeScale == 0f, 120);
+        t.Frames(1);
+        Assert.True(resume.Click());
+        Assert.Equal(1f, t.World.Clock.TimeScale);
+        Assert.False(Named(t, "PausePanel").ActiveSelf);
+    }
+}
