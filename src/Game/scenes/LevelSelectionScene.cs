@@ -34,6 +34,14 @@ internal static class LevelSelectionScene
         shade.RaycastTarget = false;
         shade.RectTransform.Stretch();
 
+        var bottomBar = Ui.Panel(root, "BottomBar", UiColors.WithAlpha(UiColors.Black, 0.86f), 0f);
+        bottomBar.RaycastTarget = false;
+        bottomBar.RectTransform.AnchorMin = Anchor.BottomLeft;
+        bottomBar.RectTransform.AnchorMax = Anchor.BottomRight;
+        bottomBar.RectTransform.Pivot = Anchor.Bottom;
+        bottomBar.RectTransform.AnchoredPosition = Vector2.Zero;
+        bottomBar.RectTransform.SizeDelta = new Vector2(0f, 200f);
+
         level_selection_script selection = null!;
         var back = FrontEndArt.IconWithCaption(root, "Back", Sprite.ArrowLeft, "BACK", FrontEndColors.Button, () => selection.back());
         back.RectTransform.Place(Anchor.TopLeft, new Vector2(60f, 50f), new Vector2(120f, 120f));
@@ -61,7 +69,7 @@ internal static class LevelSelectionScene
 
         var levelParent = Ui.Object(root, "Levels");
         levelParent.PlaceCentered(Anchor.Center, new Vector2(0f, 20f), new Vector2(5 * CardSize.X + 4 * CardGap, 2 * CardSize.Y + CardGap + 40f));
-        var levelLoading = LoadingPanel.Build(root, "Loading", FrontEndScenes.LevelScene(0), "MISSION BRIEFING", 1);
+        loading_ levelLoading = null!;
         var rewardButtons = new SceneObject?[FrontEndScenes.LevelCount];
         var cards = new Button[FrontEndScenes.LevelCount];
         for (var i = 0; i < FrontEndScenes.LevelCount; i++)
@@ -81,6 +89,7 @@ internal static class LevelSelectionScene
             selection.unlock_all_levels();
         }, 46f);
         unlockAll.RectTransform.Place(Anchor.BottomRight, new Vector2(-60f, -60f), new Vector2(420f, 110f));
+        unlockAll.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.RectTransform.Stretch(90f, 8f, 24f, 8f);
         var unlockIcon = Ui.Picture(unlockAll.Transform, "Icon", Sprite.Play, UiColors.White);
         unlockIcon.RaycastTarget = false;
         unlockIcon.RectTransform.Place(Anchor.Left, new Vector2(34f, 0f), new Vector2(50f, 50f));
@@ -88,6 +97,8 @@ internal static class LevelSelectionScene
         hint.Shadow = true;
         hint.RectTransform.Place(Anchor.BottomLeft, new Vector2(60f, -90f), new Vector2(1100f, 50f));
 
+        // The loading panels come last so they cover the whole screen when they show.
+        levelLoading = LoadingPanel.Build(root, "Loading", FrontEndScenes.LevelScene(0), "MISSION BRIEFING", 1, pose: 3);
         var backLoading = LoadingPanel.Build(root, "BackLoading", FrontEndScenes.MainMenu, "BACK TO HEADQUARTERS", 2);
 
         selection = screen.AddComponent<level_selection_script>(s =>
@@ -125,7 +136,14 @@ internal static class LevelSelectionScene
         rect.Pivot = Anchor.Center;
         var image = rect.GameObject.AddComponent<Image>(i => i.Sprite = Unlocked);
         // Closed until the screen's start step has read the progress, so an early tap cannot open a locked level.
-        var button = rect.GameObject.AddComponent<Button>(b => b.Interactable = false);
+        var button = rect.GameObject.AddComponent<Button>(b =>
+        {
+            b.Interactable = false;
+            // A locked card stays solid; its lock picture already says it is closed.
+            var colors = ColorBlock.Default;
+            colors.Disabled = new Vector4(0.9f, 0.9f, 0.9f, 1f);
+            b.Colors = colors;
+        });
         button.OnClick.AddListener(onClick);
         var district = Ui.Label(rect.Transform, "District", Missions[index].District, 24f, TextAlign.TopLeft, FrontEndColors.Gold);
         district.Bold = true;
@@ -172,7 +190,7 @@ internal static class LevelSelectionScene
         image.CornerRadius = Ui.Round;
         image.OutlineWidth = 3f;
         image.OutlineColor = UiColors.White;
-        button.RectTransform.PlaceCentered(Anchor.Bottom, new Vector2(0f, 0f), new Vector2(230f, 64f));
+        button.RectTransform.PlaceCentered(Anchor.Center, new Vector2(0f, 28f), new Vector2(230f, 64f));
         var label = button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         label.RectTransform.Stretch(60f, 6f, 14f, 6f);
         var icon = Ui.Picture(button.Transform, "Video", Sprite.Play, UiColors.White);

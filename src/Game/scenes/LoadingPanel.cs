@@ -15,10 +15,11 @@ internal static class LoadingPanel
         "Watch the countdown. Every second counts.",
     };
 
-    /// <summary>The panel's <see cref="loading_"/> (its scene can be changed before the panel is switched on).</summary>
     private static readonly AnimatorController Fill = FrontEndAnimations.Fill("BarFrame/Bar");
 
-    public static loading_ Build(Transform parent, string name, string sceneName, string heading, int tip)
+    /// <summary>The panel's <see cref="loading_"/> (its scene can be changed before the panel is switched on);
+    /// <paramref name="pose"/> 0 lets the officer pick a pose at random.</summary>
+    public static loading_ Build(Transform parent, string name, string sceneName, string heading, int tip, int pose = 0)
     {
         var group = Ui.Group(parent, name);
         var panel = group.GameObject;
@@ -35,12 +36,21 @@ internal static class LoadingPanel
         tipText.Shadow = true;
         tipText.RectTransform.Place(Anchor.TopLeft, new Vector2(250f, 190f), new Vector2(1100f, 120f));
 
-        Officer(panel.Transform);
+        Officer(panel.Transform, pose);
+
+        var strip = Ui.Panel(panel.Transform, "BottomStrip", UiColors.WithAlpha(UiColors.Black, 0.88f), 0f);
+        strip.RaycastTarget = false;
+        strip.RectTransform.AnchorMin = Anchor.BottomLeft;
+        strip.RectTransform.AnchorMax = Anchor.BottomRight;
+        strip.RectTransform.Pivot = Anchor.Bottom;
+        strip.RectTransform.AnchoredPosition = Vector2.Zero;
+        strip.RectTransform.SizeDelta = new Vector2(0f, 250f);
 
         var barBack = Ui.Panel(panel.Transform, "BarFrame", UiColors.WithAlpha(UiColors.Black, 0.55f), Ui.Round);
-        barBack.RectTransform.Place(Anchor.Bottom, new Vector2(0f, -90f), new Vector2(1300f, 70f));
+        barBack.RectTransform.Place(Anchor.Bottom, new Vector2(-60f, -90f), new Vector2(1200f, 70f));
         var slider = Ui.Slider(barBack.Transform, "Bar");
         slider.Interactable = false;
+        slider.UseTint = false;
         slider.ShowHandle = false;
         slider.FillColor = FrontEndColors.Gold;
         slider.BackgroundColor = UiColors.FromHex("#1B2440");
@@ -48,14 +58,14 @@ internal static class LoadingPanel
         var percent = Ui.Label(panel.Transform, "Percent", "00", 60f, TextAlign.Right, UiColors.White);
         percent.Bold = true;
         percent.Shadow = true;
-        percent.RectTransform.Place(Anchor.Bottom, new Vector2(560f, -170f), new Vector2(160f, 70f));
+        percent.RectTransform.Place(Anchor.Bottom, new Vector2(660f, -90f), new Vector2(130f, 70f));
         var sign = Ui.Label(panel.Transform, "PercentSign", "%", 60f, TextAlign.Left, UiColors.White);
         sign.Bold = true;
         sign.Shadow = true;
-        sign.RectTransform.Place(Anchor.Bottom, new Vector2(665f, -170f), new Vector2(60f, 70f));
+        sign.RectTransform.Place(Anchor.Bottom, new Vector2(755f, -90f), new Vector2(60f, 70f));
         var loadingWord = Ui.Label(panel.Transform, "LoadingWord", "LOADING...", 48f, TextAlign.Left, FrontEndColors.Muted);
         loadingWord.Bold = true;
-        loadingWord.RectTransform.Place(Anchor.Bottom, new Vector2(-450f, -170f), new Vector2(400f, 70f));
+        loadingWord.RectTransform.Place(Anchor.Bottom, new Vector2(-460f, -170f), new Vector2(400f, 70f));
 
         panel.AddComponent<Animator>(a => a.RuntimeController = Fill);
         var loading = panel.AddComponent<loading_>(l =>
@@ -70,16 +80,20 @@ internal static class LoadingPanel
 
     /// <summary>An officer standing guard on the right of the panel, drawn from shapes; its animator takes a
     /// standing pose from <see cref="poses"/> (random unless set).</summary>
-    private static void Officer(Transform parent)
+    private static void Officer(Transform parent, int pose)
     {
         var root = Ui.Object(parent, "Officer");
-        root.Place(Anchor.BottomRight, new Vector2(-300f, -150f), new Vector2(360f, 760f));
+        root.Place(Anchor.BottomRight, new Vector2(-430f, -262f), new Vector2(360f, 760f));
+        root.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         var body = UiColors.FromHex("#1C2F5E");
-        var dark = UiColors.FromHex("#0E1834");
+        var dark = UiColors.FromHex("#2A3D70");
+        var spot = Ui.Panel(root.Transform, "Spotlight", UiColors.WithAlpha(UiColors.FromHex("#9FB8FF"), 0.12f), Ui.Round);
+        spot.RaycastTarget = false;
+        spot.RectTransform.PlaceCentered(Anchor.Top, new Vector2(0f, 380f), new Vector2(620f, 820f));
         var skin = UiColors.FromHex("#E0AC85");
         Part(root.Transform, "Shadow", UiColors.WithAlpha(UiColors.Black, 0.45f), new Vector2(0f, 740f), new Vector2(320f, 40f), Ui.Round);
-        Part(root.Transform, "LegLeft", dark, new Vector2(-55f, 470f), new Vector2(90f, 290f), 20f);
-        Part(root.Transform, "LegRight", dark, new Vector2(55f, 470f), new Vector2(90f, 290f), 20f);
+        Part(root.Transform, "LegLeft", dark, new Vector2(-55f, 510f), new Vector2(90f, 380f), 20f);
+        Part(root.Transform, "LegRight", dark, new Vector2(55f, 510f), new Vector2(90f, 380f), 20f);
         Part(root.Transform, "BootLeft", UiColors.Black, new Vector2(-60f, 715f), new Vector2(110f, 40f), 16f);
         Part(root.Transform, "BootRight", UiColors.Black, new Vector2(60f, 715f), new Vector2(110f, 40f), 16f);
         Part(root.Transform, "Torso", body, new Vector2(0f, 330f), new Vector2(250f, 300f), 40f);
@@ -88,7 +102,7 @@ internal static class LoadingPanel
         Part(root.Transform, "Badge", FrontEndColors.Gold, new Vector2(-60f, 270f), new Vector2(46f, 46f), Ui.Round);
         Part(root.Transform, "Neck", skin, new Vector2(0f, 175f), new Vector2(70f, 40f), 10f);
         Part(root.Transform, "Head", skin, new Vector2(0f, 115f), new Vector2(140f, 150f), Ui.Round);
-        Part(root.Transform, "Cap", dark, new Vector2(0f, 45f), new Vector2(170f, 70f), 26f);
+        Part(root.Transform, "Cap", UiColors.FromHex("#101A38"), new Vector2(0f, 45f), new Vector2(170f, 70f), 26f);
         Part(root.Transform, "Visor", UiColors.Black, new Vector2(0f, 82f), new Vector2(190f, 18f), 9f);
         Part(root.Transform, "CapBadge", FrontEndColors.Gold, new Vector2(0f, 45f), new Vector2(34f, 34f), Ui.Round);
         Part(root.Transform, "EyeLeft", UiColors.FromHex("#2B1B12"), new Vector2(-28f, 125f), new Vector2(16f, 16f), Ui.Round);
@@ -99,7 +113,7 @@ internal static class LoadingPanel
         Part(root.Transform, "HandLeft", skin, new Vector2(-150f, 480f), new Vector2(64f, 64f), Ui.Round);
         Part(root.Transform, "HandRight", skin, new Vector2(150f, 480f), new Vector2(64f, 64f), Ui.Round);
         root.GameObject.AddComponent<Animator>(a => a.RuntimeController = FrontEndAnimations.OfficerPoses);
-        root.GameObject.AddComponent<poses>();
+        root.GameObject.AddComponent<poses>(p => p.pose = pose);
     }
 
     private static void Part(Transform parent, string name, Vector4 color, Vector2 center, Vector2 size, float radius)

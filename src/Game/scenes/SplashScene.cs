@@ -36,10 +36,14 @@ internal static class SplashScene
         presents.Bold = true;
         presents.RectTransform.PlaceCentered(Anchor.Top, new Vector2(0f, 410f), new Vector2(900f, 60f));
 
+        var strip = Ui.Panel(root, "BottomStrip", UiColors.WithAlpha(UiColors.Black, 0.6f), Ui.Round);
+        strip.RaycastTarget = false;
+        strip.RectTransform.Place(Anchor.Bottom, new Vector2(0f, -70f), new Vector2(900f, 150f));
         var barFrame = Ui.Panel(root, "BarFrame", UiColors.WithAlpha(UiColors.Black, 0.5f), Ui.Round);
         barFrame.RectTransform.Place(Anchor.Bottom, new Vector2(0f, -110f), new Vector2(700f, 28f));
         var bar = Ui.Slider(barFrame.Transform, "Bar");
         bar.Interactable = false;
+        bar.UseTint = false;
         bar.ShowHandle = false;
         bar.FillColor = FrontEndColors.Gold;
         bar.RectTransform.Stretch(6f, 6f, 6f, 6f);

@@ -53,8 +53,6 @@ public class FrontEndPlaythroughTests
             var network = AdNetwork.Current;
             network.MinLoadSeconds = network.MaxLoadSeconds = 0;
             Program.RegisterScenes(_t.World);
-            // Until the level scene is part of the game, the run ends at the load of an empty stand-in.
-            if (!_t.World.Scenes.IsRegistered("Level3")) _t.World.Scenes.Register("Level3", _ => { });
             _t.World.Scenes.LoadNow(Program.FindEntry()!.StartScene);
             Assert.Equal("splash", Active);
 
@@ -73,6 +71,9 @@ public class FrontEndPlaythroughTests
             Assert.True(Tap("Level3"));
             _t.Until("the third level's scene loads", () => Active == "Level3", 400);
             Assert.Equal(2, level_selection_script.level);
+            _t.Until("the third mission is switched on", () => ActivityManager.Instance?.CurrentActivity is { } a && a.GameObject.ActiveSelf, 120);
+            var table = ActivityManager.Instance!.Activity;
+            Assert.Equal(2, table.Single(e => e.m_Activity == ActivityManager.Instance.CurrentActivity).LevelIndex);
             Assert.Single(Find.All<DataManager>());
             Assert.Equal(0, _t.Log.Lines.Count(l => l.Level == LogLevel.Error));
         }

@@ -12,8 +12,10 @@ internal static class FrontEndArt
     {
         var root = Ui.Object(parent, "NightCity");
         Block(root.Transform, "Sky", FrontEndColors.Night).RectTransform.Stretch();
-        Block(root.Transform, "Dusk", FrontEndColors.Dusk).RectTransform.Stretch(0f, 560f, 0f, 0f);
-        Block(root.Transform, "Horizon", UiColors.WithAlpha(FrontEndColors.Horizon, 0.8f)).RectTransform.Stretch(0f, 760f, 0f, 0f);
+        // Bands of growing strength stand in for a gradient down to the horizon.
+        for (var i = 0; i < 8; i++)
+            Block(root.Transform, $"Dusk{i}", UiColors.WithAlpha(i < 4 ? FrontEndColors.Dusk : FrontEndColors.Horizon, 0.22f))
+                .RectTransform.Stretch(0f, 380f + i * 70f, 0f, 0f);
 
         var moon = Ui.Panel(root.Transform, "Moon", UiColors.FromHex("#F4F1DE"), Ui.Round);
         moon.RaycastTarget = false;
@@ -35,12 +37,12 @@ internal static class FrontEndArt
 
     private static void Glow(Transform parent, string name, Vector4 color, Vector2 at)
     {
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < 12; i++)
         {
-            var size = 700f - i * 180f;
-            var g = Ui.Panel(parent, $"{name}{i}", UiColors.WithAlpha(color, 0.07f + i * 0.04f), Ui.Round);
+            var size = 700f - i * 50f;
+            var g = Ui.Panel(parent, $"{name}{i}", UiColors.WithAlpha(color, 0.02f + i * 0.004f), Ui.Round);
             g.RaycastTarget = false;
-            g.RectTransform.Place(Anchor.TopLeft, at + new Vector2(i * 90f, i * 90f), new Vector2(size, size));
+            g.RectTransform.Place(Anchor.TopLeft, at + new Vector2(i * 25f, i * 25f), new Vector2(size, size));
         }
     }
 
