@@ -7,17 +7,16 @@ namespace Patrol.Bench;
 
 /// <summary>Frame time of the window host on a city of 2,000 merged static boxes, 50 moving primitives and a full
 /// HUD (and without the HUD), against a bare raylib loop drawing the same 3D geometry in the same window and run.</summary>
-/// <remarks>Needs a display (run under xvfb-run at 1280x720). Uncapped. The two loops take turns in rounds so
-/// both see the same machine load. Args: frames per loop per round (default 400), rounds (default 3), and a
-/// folder to save a picture of each loop in (optional).</remarks>
+/// <remarks>Needs a display (run under xvfb-run at 1280x720). Uncapped. Args: frames measured per loop (default
+/// 1200), frames per turn (default 20), and a folder to save a picture of each loop in (optional).</remarks>
 internal sealed class RenderBench : IBench
 {
     public string Name => "render";
 
     public int Run(string[] args)
     {
-        var frames = args.Length > 0 && int.TryParse(args[0], out var f) && f > 0 ? f : 400;
-        var rounds = args.Length > 1 && int.TryParse(args[1], out var r) && r > 0 ? r : 3;
+        var frames = args.Length > 0 && int.TryParse(args[0], out var f) && f > 0 ? f : 1200;
+        var block = args.Length > 1 && int.TryParse(args[1], out var b) && b > 1 ? b : 20;
         var scene = new RenderBenchScene();
         using var world = new World(new WorldOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "patrol-bench-render") });
         world.Clock.TargetFrameRate = -1;
@@ -32,13 +31,15 @@ internal sealed class RenderBench : IBench
         }
         using var bare = new RenderBenchBareLoop(scene);
 
-        var withHud = new List<double>(frames * rounds);
-        var without = new List<double>(frames * rounds);
-        var bareTimes = new List<double>(frames * rounds);
+        var withHud = new List<double>(frames + block);
+        var without = new List<double>(frames + block);
+        var bareTimes = new List<double>(frames + block);
         long allocated = 0;
         var watch = new Stopwatch();
         var bareTime = 0f;
         var dt = World.HeadlessFrame;
+        // The loops take turns in short blocks so that both meet the same machine load; the first frame of a
+        // block (the hand-over from the other loop) is not counted.
         void Host(List<double>? into, int count)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -48,34 +49,39 @@ internal sealed class RenderBench : IBench
                 window.Frame(world, dt, null, out _);
                 var ms = watch.Elapsed.TotalMilliseconds;
                 dt = (float)(ms / 1000.0);
-                into?.Add(ms);
+                if (i > 0) into?.Add(ms);
             }
             if (into == withHud) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        for (var round = -1; round < rounds; round++)
+        void Bare(List<double>? into, int count)
         {
-            // Round -1 warms every loop up (uploads, merging, font atlases, JIT) and is not counted.
-            var count = round < 0 ? 120 : frames;
-            var counted = round >= 0;
-            hud.SetActive(true);
-            Host(counted ? withHud : null, count);
-            hud.SetActive(false);
-            Host(counted ? without : null, count);
             for (var i = 0; i < count; i++)
             {
                 watch.Restart();
                 bare.Frame(bareTime);
                 var ms = watch.Elapsed.TotalMilliseconds;
                 bareTime += (float)(ms / 1000.0);
-                if (counted) bareTimes.Add(ms);
+                if (i > 0) into?.Add(ms);
             }
         }
+
+        // Warm-up: uploads, merging, font atlases, JIT.
+        Host(null, 120);
+        Bare(null, 120);
+        while (withHud.Count < frames)
+        {
+            hud.SetActive(true);
+            Host(withHud, block);
+            hud.SetActive(false);
+            Host(without, block);
+            Bare(bareTimes, block);
+        }
+        hud.SetActive(true);
 
         if (args.Length > 2)
         {
             // Pictures of both loops, to check they draw the same city (the bare one mirrored).
             Directory.CreateDirectory(args[2]);
-            hud.SetActive(true);
             window.Frame(world, dt, Path.Combine(args[2], "render-host.png"), out _);
             bare.Frame(bareTime, Path.Combine(args[2], "render-bare.png"));
         }

@@ -4,8 +4,21 @@ namespace Patrol.Host;
 
 /// <summary>Checks that a window can be opened before raylib tries: raylib does not survive a missing display
 /// (it carries on into OpenGL calls and crashes), so the host asks the X server itself first.</summary>
+/// <remarks>The probe's connection stays open until <see cref="Release"/>: an X server with no clients left
+/// resets itself, and a window opened during the reset fails (seen with virtual screens).</remarks>
 internal static unsafe class DisplayProbe
 {
+    private static IntPtr _connection;
+    private static IntPtr _close;
+
+    /// <summary>Closes the probe's connection once the window holds its own.</summary>
+    public static void Release()
+    {
+        if (_connection == IntPtr.Zero) return;
+        ((delegate* unmanaged<IntPtr, int>)_close)(_connection);
+        _connection = IntPtr.Zero;
+    }
+
     /// <summary>True when a window with OpenGL can be opened; otherwise <paramref name="problem"/> says why.</summary>
     public static bool CanOpenWindow(out string? problem)
     {
@@ -24,12 +37,14 @@ internal static unsafe class DisplayProbe
             problem = "the X11 client library (libX11.so.6) is not installed";
             return false;
         }
+        Release();
         var connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
         if (connection == IntPtr.Zero)
         {
             problem = $"the display '{display}' cannot be reached";
             return false;
         }
+        var usable = false;
         try
         {
             if (!NativeLibrary.TryLoad("libGL.so.1", out var gl) || !NativeLibrary.TryGetExport(gl, "glXQueryExtension", out var query))
@@ -43,11 +58,17 @@ internal static unsafe class DisplayProbe
                 problem = $"the display '{display}' has no OpenGL (GLX) support";
                 return false;
             }
+            usable = true;
             return true;
         }
         finally
         {
-            ((delegate* unmanaged<IntPtr, int>)close)(connection);
+            if (usable)
+            {
+                _connection = connection;
+                _close = close;
+            }
+            else ((delegate* unmanaged<IntPtr, int>)close)(connection);
         }
     }
 }

@@ -44,11 +44,12 @@ internal sealed class HostWindow : IDisposable
     {
         error = null;
         if (!DisplayProbe.CanOpenWindow(out error)) return null;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("PATROL_RAYLIB_LOG") == "1" ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
+            DisplayProbe.Release();
             error = "the display refused to open a window with OpenGL 3.3";
             return null;
         }
@@ -61,10 +62,12 @@ internal sealed class HostWindow : IDisposable
             Raylib.InitWindow(width, height, Title);
             if (!Raylib.IsWindowReady())
             {
-                error = "the display refused to open a window with OpenGL 3.3";
+                DisplayProbe.Release();
+                error = "the display refused to open a second window without smoothed edges";
                 return null;
             }
         }
+        DisplayProbe.Release();
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's pause/back key
         Raylib.SetWindowMinSize(320, 180);
         var window = new HostWindow();

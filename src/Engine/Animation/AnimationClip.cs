@@ -117,9 +117,18 @@ public sealed class AnimationClip : Motion
     /// (cutscene tracks, tools); the binding allocates nothing when sampled.</summary>
     public ClipBinding Bind(Transform root) => new(this, root);
 
+    /// <summary>Adds a curve; one for the same target and channel replaces the earlier one.</summary>
     private AnimationClip Add(ClipCurve curve)
     {
         curve.Keys.Prepare(Length, Loop);
+        for (var i = 0; i < _curves.Count; i++)
+        {
+            var c = _curves[i];
+            if (c.Path != curve.Path || c.Kind != curve.Kind) continue;
+            if (c.Property != null && (c.Property.ComponentType != curve.Property!.ComponentType || c.Property.Name != curve.Property.Name)) continue;
+            _curves[i] = curve;
+            return this;
+        }
         _curves.Add(curve);
         return this;
     }

@@ -33,12 +33,23 @@ public sealed class AnimationSystem : WorldSystem
     private readonly ComponentRunList _animators = new();
     private readonly ComponentRunList[] _solvers = [new(), new(), new(), new()];
 
-    /// <summary>Ground test for foot grounders; the physics layer plugs its ray cast in here. Unset, the ground
-    /// is the plane at the height of each grounder's character.</summary>
+    /// <summary>Ground test for foot grounders. Unset, grounders cast physics rays (colliders only, no triggers)
+    /// when the world has physics, and otherwise take the ground as the plane at their character's height.</summary>
     public GroundProbe? GroundProbe { get; set; }
 
     /// <summary>Enabled animators.</summary>
     public int AnimatorCount => _animators.Count;
+
+    /// <summary>Casts a ground ray through <see cref="GroundProbe"/> or the world's physics.</summary>
+    internal bool ProbeGround(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out GroundHit hit)
+    {
+        if (GroundProbe != null) return GroundProbe(origin, direction, maxDistance, layerMask, out hit);
+        hit = default;
+        var physics = World.FindSystem<PhysicsSystem>();
+        if (physics == null || !physics.Raycast(origin, direction, out var ray, maxDistance, layerMask)) return false;
+        hit = new GroundHit(ray.Point, ray.Normal);
+        return true;
+    }
 
     internal void Add(Animator a) => _animators.Add(a);
 

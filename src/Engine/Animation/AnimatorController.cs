@@ -78,6 +78,7 @@ public sealed class AnimatorController
             foreach (var state in layer.States)
             {
                 Collect(state.Motion);
+                Check(state.SpeedParameter, $"state {state.FullName}'s speed");
                 foreach (var t in state.TransitionList) Resolve(t, state.FullName);
             }
             foreach (var t in layer.AnyStateList) Resolve(t, $"{layer.Name}.AnyState");
@@ -93,9 +94,17 @@ public sealed class AnimatorController
                 if (_clipIndex.TryAdd(clip, _clips.Count)) _clips.Add(clip);
                 break;
             case BlendTree tree:
+                Check(tree.ParameterX, $"blend '{tree.Name}'");
+                Check(tree.ParameterY, $"blend '{tree.Name}'");
                 foreach (var child in tree.ChildArray) Collect(child);
                 break;
         }
+    }
+
+    private void Check(string? parameter, string user)
+    {
+        if (parameter != null && ParameterIndex(parameter) < 0)
+            Log.Error($"Animator controller '{Name}': {user} reads unknown parameter '{parameter}'");
     }
 
     private void Resolve(AnimatorTransition t, string from)

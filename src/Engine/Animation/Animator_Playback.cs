@@ -284,7 +284,7 @@ public sealed partial class Animator
     private float StateSpeed(AnimatorState state)
     {
         var s = state.Speed;
-        if (state.SpeedParameter != null) s *= ReadParameter(state.SpeedParameter);
+        if (state.SpeedParameter != null && _boundController?.ParameterIndex(state.SpeedParameter) >= 0) s *= ReadParameter(state.SpeedParameter);
         return MathF.Max(0f, s);
     }
 

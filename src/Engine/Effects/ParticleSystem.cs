@@ -53,6 +53,8 @@ public sealed partial class ParticleSystem : Component, IDrawSource
 
     public ParticleRenderMode RenderMode = ParticleRenderMode.Billboard;
     public DecalShape DecalShape = DecalShape.Quad;
+    /// <summary>Billboards drawn as round puffs (hexagons) rather than squares.</summary>
+    public bool Round = true;
     /// <summary>Length over width of decals.</summary>
     public float DecalAspect = 1f;
     /// <summary>Colour and "_Alpha" shared with other users of the material (null: white).</summary>

@@ -56,11 +56,28 @@ public sealed partial class ParticleSystem
                     }
                     right *= size * 0.5f;
                     up *= size * 0.5f;
-                    list.Quad(center - right - up, center + right - up, center + right + up, center - right + up, color, Lit);
+                    if (Round) Hexagon(list, center, right, up, color);
+                    else list.Quad(center - right - up, center + right - up, center + right + up, center - right + up, color, Lit);
                     break;
                 }
             }
         }
+    }
+
+    /// <summary>A round-looking puff: a hexagon spanned by <paramref name="right"/> and <paramref name="up"/> (half sizes).</summary>
+    private void Hexagon(DrawList list, Vector3 center, Vector3 right, Vector3 up, Vector4 color)
+    {
+        const float S = 0.8660254f;
+        var p0 = center + right;
+        var p1 = center + right * 0.5f + up * S;
+        var p2 = center - right * 0.5f + up * S;
+        var p3 = center - right;
+        var p4 = center - right * 0.5f - up * S;
+        var p5 = center + right * 0.5f - up * S;
+        list.Triangle(p0, p1, p2, color, Lit);
+        list.Triangle(p0, p2, p3, color, Lit);
+        list.Triangle(p0, p3, p4, color, Lit);
+        list.Triangle(p0, p4, p5, color, Lit);
     }
 
     /// <summary>A sole in front and a heel behind, along <paramref name="y"/> (half the print's length).</summary>

@@ -44,14 +44,15 @@ public static class EnvironmentHarbor
         kit.Strip("Loop east", new Vector3(140f, 0f, -84f), new Vector2(10f, 142f), P.Asphalt, 0.05f);
         yield return 0.6f;
 
-        ContainerYard(kit);
-        yield return 0.8f;
+        foreach (var progress in ContainerYard(kit)) yield return progress;
         kit.Block("Warehouse A", new Vector3(60f, 0f, -70f), new Vector3(40f, 14f, 26f), new Vector4(0.55f, 0.36f, 0.28f, 1f));
         kit.Block("Warehouse A roof", new Vector3(60f, 14f, -70f), new Vector3(42f, 1f, 28f), P.Steel, solid: false);
         kit.Block("Warehouse B", new Vector3(108f, 0f, -70f), new Vector3(36f, 12f, 26f), new Vector4(0.40f, 0.45f, 0.52f, 1f));
         kit.Block("Warehouse B roof", new Vector3(108f, 12f, -70f), new Vector3(38f, 1f, 28f), P.Steel, solid: false);
+        yield return 0.85f;
         Crane(kit, -60f, "Crane 1");
         Crane(kit, 0f, "Crane 2");
+        yield return 0.9f;
         for (var n = 0; n < 8; n++)
         {
             var x = -130f + n * 37f;
@@ -85,10 +86,11 @@ public static class EnvironmentHarbor
         kit.Block("Gangway", new Vector3(100f, -0.1f, 28f), new Vector3(3f, 0.3f, 8f), P.Steel);
     }
 
-    private static void ContainerYard(EnvironmentKit kit)
+    private static IEnumerable<float> ContainerYard(EnvironmentKit kit)
     {
         for (var row = 0; row < 5; row++)
         {
+            yield return 0.6f + 0.04f * row;
             for (var col = 0; col < 6; col++)
             {
                 var stack = 1 + (int)(EnvironmentKit.Noise(row, col, 7) * 3f);

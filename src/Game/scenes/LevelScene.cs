@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Patrol.Engine;
-using Patrol.Platform.Ads;
 using Patrol.Platform.Markers;
 
 namespace Patrol.Game;
@@ -29,7 +28,6 @@ public sealed partial class LevelScene : ISceneCatalog
     {
         EnvironmentLayers.Name();
         var level = level_selection_script.level;
-        EnsureAds();
 
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         var sounds = BuildSounds();
@@ -96,18 +94,6 @@ public sealed partial class LevelScene : ISceneCatalog
         new SceneObject("LevelDebugKeys").AddComponent<LevelDebugKeys>();
     }
 
-    /// <summary>A level started directly (from the command line) still gets the ad wrapper and facade.</summary>
-    private static void EnsureAds()
-    {
-        if (Component.Live(Ads.Calling) || Component.Live(AdmobScript.instance)) return;
-        new SceneObject("AdmobScript").AddComponent<AdmobScript>();
-        new SceneObject("Ads").AddComponent<Ads>(a =>
-        {
-            a.defaultBannerType = BannerType.Banner;
-            a.apkFor = APKFor.Android;
-        });
-    }
-
     private static SceneObject BuildPlayer(out ControllerInputManager gate, out RigidBody body)
     {
         var player = new SceneObject("Player") { Tag = "Player", Layer = EnvironmentLayers.Player };
@@ -134,8 +120,8 @@ public sealed partial class LevelScene : ISceneCatalog
             r.Material = new Material("Officer", 0.12f, 0.20f, 0.42f);
         });
         var cap = new SceneObject("Cap", player.Transform);
-        cap.Transform.LocalPosition = new Vector3(0f, 1.75f, 0.05f);
-        cap.Transform.LocalScale = new Vector3(0.62f, 0.14f, 0.7f);
+        cap.Transform.LocalPosition = new Vector3(0f, 1.84f, 0.04f);
+        cap.Transform.LocalScale = new Vector3(0.9f, 0.07f, 0.96f);
         cap.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = Meshes.Cylinder;

@@ -7,8 +7,9 @@ using Camera = Patrol.Engine.Camera;
 
 namespace Patrol.Host;
 
-/// <summary>Draws a world's 3D frame from the main camera: merged statics, the other renderers, the sorted
-/// transparent ones, then the draw list's loose triangles. Reads the engine; never changes game state.</summary>
+/// <summary>Draws a world's 3D frame from the main camera: the opaque renderers, the merged statics nearest first,
+/// the transparent ones farthest first, then the draw list's loose triangles. Reads the engine; never changes
+/// game state (it only seals the meshes it uploads and lets the draw list's sources fill it).</summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;

@@ -247,6 +247,40 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(20f, ArmAngle(arm), 0.5f);
     }
 
+    private sealed class Gauge : Component
+    {
+        public float Level = 0.25f;
+    }
+
+    [Fact]
+    public void Clips_animate_component_properties_and_give_them_back_their_resting_value()
+    {
+        var fade = new AnimationClip("fade", 1f) { Interpolation = CurveInterpolation.Linear }
+            .Float<Gauge>("Panel", "Level", static (g, v) => g.Level = v, static g => g.Level, (0f, 0f), (1f, 1f))
+            .Vector2<RectTransform>("Panel", "AnchoredPosition", static (r, v) => r.AnchoredPosition = v, static r => r.AnchoredPosition,
+                (0f, new Vector2(0, -300)), (1f, Vector2.Zero));
+        var c = new AnimatorController("c");
+        c.BaseLayer.AddState("Hidden");
+        c.BaseLayer.AddState("Show", fade);
+        var (root, _, animator) = Rig(c);
+        var panel = new SceneObject("Panel", root.Transform);
+        var gauge = panel.AddComponent<Gauge>();
+        var rect = panel.AddComponent<RectTransform>();
+        animator.Rebind();
+        _t.Frames(1);
+        Assert.Equal(0.25f, gauge.Level);
+
+        animator.Play("Show");
+        _t.Seconds(0.5f);
+        Assert.Equal(0.5f, gauge.Level, 0.05f);
+        Assert.Equal(-150f, rect.AnchoredPosition.Y, 15f);
+
+        animator.Play("Hidden");
+        _t.Frames(2);
+        Assert.Equal(0.25f, gauge.Level);
+        Assert.Equal(Vector2.Zero, rect.AnchoredPosition);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.5f, 45f)]

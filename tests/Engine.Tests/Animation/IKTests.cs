@@ -86,12 +86,20 @@ public sealed class IKTests : IDisposable
         Assert.True(Vector3.Distance(animatedHand, hand.Position) < 1e-4f, "nothing animates the arm, so the old pose comes back");
     }
 
-    [Fact]
-    public void The_foot_grounder_lifts_a_foot_onto_a_step_and_does_nothing_at_weight_zero()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_foot_grounder_lifts_a_foot_onto_a_step_and_does_nothing_at_weight_zero(bool withPhysics)
     {
         var (root, _) = Figure();
-        // A step of 0.2 under the left half.
-        _t.World.GetSystem<AnimationSystem>().GroundProbe = (Vector3 origin, Vector3 direction, float distance, int mask, out GroundHit hit) =>
+        // A step 0.2 high under the left foot, from a probe of our own or from a collider.
+        if (withPhysics)
+        {
+            var step = new SceneObject("Step");
+            step.Transform.Position = new Vector3(-0.5f, 0.1f, 0f);
+            step.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.9f, 0.2f, 1f));
+        }
+        else _t.World.GetSystem<AnimationSystem>().GroundProbe = (Vector3 origin, Vector3 direction, float distance, int mask, out GroundHit hit) =>
         {
             var ground = origin.X < 0 ? 0.2f : 0f;
             hit = new GroundHit(new Vector3(origin.X, ground, origin.Z), Vector3.UnitY);

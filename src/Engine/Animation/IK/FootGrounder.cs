@@ -6,7 +6,7 @@ namespace Patrol.Engine;
 /// slope) and drops the hips so the lower foot can reach. Blended by <see cref="Weight"/>.</summary>
 /// <remarks>The animation is taken to be made for flat ground at the character root's height; the grounder
 /// corrects it by how much the ground under each foot differs. Ground comes from
-/// <see cref="AnimationSystem.GroundProbe"/> (the flat plane when none is set).</remarks>
+/// <see cref="AnimationSystem.GroundProbe"/>, else from physics ray casts.</remarks>
 public sealed class FootGrounder : IKSolverComponent
 {
     private BonePoseGuard _hips, _leftUpper, _leftLower, _leftFoot, _rightUpper, _rightLower, _rightFoot;
@@ -54,7 +54,7 @@ public sealed class FootGrounder : IKSolverComponent
             var up = root.Up;
             var dt = GameObject.World.Clock.FrameDeltaTime;
             var follow = 1f - MathF.Exp(-Speed * dt);
-            var probe = GameObject.World.GetSystem<AnimationSystem>().GroundProbe;
+            var probe = GameObject.World.GetSystem<AnimationSystem>();
             var leftTarget = Probe(probe, root, lf.Position, up, out var leftNormal);
             var rightTarget = Probe(probe, root, rf.Position, up, out var rightNormal);
             _leftOffset = Mathx.LerpUnclamped(_leftOffset, leftTarget, follow);
@@ -76,14 +76,13 @@ public sealed class FootGrounder : IKSolverComponent
     }
 
     /// <summary>Height of the ground under <paramref name="foot"/> relative to the root's ground plane.</summary>
-    private float Probe(GroundProbe? probe, Transform root, Vector3 foot, Vector3 up, out Vector3 normal)
+    private float Probe(AnimationSystem probe, Transform root, Vector3 foot, Vector3 up, out Vector3 normal)
     {
         normal = up;
-        if (probe == null) return 0f;
         var rootHeight = Vector3.Dot(root.Position, up);
         var footOnPlane = foot - up * (Vector3.Dot(foot, up) - rootHeight);
         var origin = footOnPlane + up * MaxStep;
-        if (!probe(origin, -up, MaxStep * 2f, GroundLayers, out var hit)) return 0f;
+        if (!probe.ProbeGround(origin, -up, MaxStep * 2f, GroundLayers, out var hit)) return 0f;
         normal = Mathx.Normalized(hit.Normal);
         if (normal == Vector3.Zero) normal = up;
         return Mathx.Clamp(Vector3.Dot(hit.Point, up) - rootHeight, -MaxStep, MaxStep);

@@ -16,6 +16,7 @@ public sealed class FullBodyBipedIK : IKSolverComponent
 
     protected internal override void OnCopied(Component original)
     {
+        base.OnCopied(original);
         var o = (FullBodyBipedIK)original;
         LeftHandEffector = Clone(o.LeftHandEffector);
         RightHandEffector = Clone(o.RightHandEffector);

@@ -18,6 +18,7 @@ public sealed class HandPoser : IKSolverComponent
 
     protected internal override void OnCopied(Component original)
     {
+        base.OnCopied(original);
         _pairedRoot = null;
         _own = Array.Empty<Transform>();
         _pose = Array.Empty<Transform>();

@@ -16,6 +16,7 @@ public enum IKStage
 public abstract class IKSolverComponent : Component
 {
     private Animator? _animator;
+    private Transform?[]? _bones;
 
     /// <summary>The stage this solver runs in.</summary>
     public abstract IKStage Stage { get; }
@@ -32,6 +33,12 @@ public abstract class IKSolverComponent : Component
         set => _animator = value;
     }
 
+    protected internal override void OnCopied(Component original)
+    {
+        _animator = null;
+        _bones = null;
+    }
+
     protected override void OnEnable() => GameObject.World.GetSystem<AnimationSystem>().Add(this);
 
     protected override void OnDisable() => GameObject.World.GetSystem<AnimationSystem>().Remove(this);
@@ -46,8 +53,12 @@ public abstract class IKSolverComponent : Component
     {
         var a = Animator;
         if (a != null) return a.GetBoneTransform(bone);
-        var name = bone.ToString();
-        return Transform.GameObject.Name == name ? Transform : Transform.FindDeep(name);
+        if (bone is < 0 or >= HumanBodyBones.LastBone) return null;
+        _bones ??= new Transform?[(int)HumanBodyBones.LastBone];
+        var cached = _bones[(int)bone];
+        if (cached != null && cached.GameObject.IsAlive) return cached;
+        var name = Avatar.Humanoid.BoneName(bone)!;
+        return _bones[(int)bone] = Transform.GameObject.Name == name ? Transform : Transform.FindDeep(name);
     }
 
     /// <summary>The character's root: the animator's object, else this one.</summary>
