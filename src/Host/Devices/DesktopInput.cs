@@ -92,6 +92,8 @@ internal sealed class DesktopInput
             if (down) input.PressPointer();
             else input.ReleasePointer();
         }
+        // A click that went down and up between two frames still counts as a tap.
+        else if (!down && _focused && Raylib.IsMouseButtonPressed(MouseButton.Left)) input.TapPointer(Raylib.GetMousePosition());
         var looking = _focused && Raylib.IsMouseButtonDown(MouseButton.Right);
         var wasLooking = _looking;
         _looking = looking;
