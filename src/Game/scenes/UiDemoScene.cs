@@ -37,7 +37,7 @@ public sealed class UiDemoScene : ISceneCatalog
         Prop("Ball", Meshes.Sphere, new Vector3(0f, 1f, 4f), new Vector3(2f), new Vector4(0.85f, 0.25f, 0.22f, 1f), false)
             .AddComponent<Spin>();
         Prop("Pillar", Meshes.Cylinder, new Vector3(3f, 1.5f, 5f), new Vector3(1f, 3f, 1f), new Vector4(0.3f, 0.45f, 0.8f, 1f), true);
-        Prop("Officer", Meshes.Capsule, new Vector3(1.5f, 1f, 1.5f), new Vector3(1f, 2f, 1f), new Vector4(0.1f, 0.16f, 0.35f, 1f), false);
+        HumanoidRig.Build("Officer", HumanoidLook.Officer, new Vector3(1.5f, 0f, 1.5f), 200f);
     }
 
     private static SceneObject Prop(string name, Mesh mesh, Vector3 at, Vector3 scale, Vector4 color, bool isStatic)
