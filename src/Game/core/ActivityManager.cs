@@ -35,20 +35,8 @@ public class ActivityManager : Component
         if (env != null) env.SetActive(true);
         if (traffic != null) traffic.SetActive(true);
         _Instance = this;
-        if (InitFromGameManager)
-        {
-            var gameManager = GameManager.Instance;
-            if (gameManager == null)
-            {
-                Log.Error($"ActivityManager on '{Name}': no GameManager to join, so no activity is switched on");
-                return;
-            }
-            gameManager.m_InitAllBehavior += Init;
-        }
-        else
-        {
-            NextActivity();
-        }
+        if (InitFromGameManager) GameManager.JoinInit(this, Init, "no activity is switched on");
+        else NextActivity();
     }
 
     protected override void OnDestroy() => SceneSingleton.Forget(ref _Instance, this);

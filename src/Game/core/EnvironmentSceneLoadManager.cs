@@ -33,10 +33,7 @@ public class EnvironmentSceneLoadManager : Component
     protected override void Awake()
     {
         SceneSingleton.RegisterIfNone(ref _Instance, this);
-        if (!InitFromGameManager) return;
-        var manager = GameManager.Instance;
-        if (manager == null) Log.Error($"EnvironmentSceneLoadManager on '{Name}': no GameManager to join, so no district is loaded");
-        else manager.m_InitAllBehavior += Init;
+        if (InitFromGameManager) GameManager.JoinInit(this, Init, "no district is loaded");
     }
 
     protected override void Start()

@@ -28,10 +28,7 @@ public class Fading : Component
     {
         OnFadeEnd.Name = $"{Name}.OnFadeEnd";
         SceneSingleton.RegisterIfNone(ref _Instance, this);
-        if (!InitFromGameManager) return;
-        var manager = GameManager.Instance;
-        if (manager == null) Log.Error($"Fading on '{Name}': no GameManager to join, so it does not fade on load");
-        else manager.m_InitAllBehavior += Init;
+        if (InitFromGameManager) GameManager.JoinInit(this, Init, "it does not fade on load");
     }
 
     protected override void Start()

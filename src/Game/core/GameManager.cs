@@ -42,6 +42,20 @@ public partial class GameManager : Component
 
     protected override void Awake() => SceneSingleton.RegisterIfNone(ref _Instance, this);
 
+    /// <summary>Joins <paramref name="init"/> to the scene's initialisation list; without a game manager logs
+    /// that <paramref name="manager"/> has none to join and what is therefore lost, and returns false.</summary>
+    public static bool JoinInit(Component manager, m_InitAll init, string lost)
+    {
+        var game = Instance;
+        if (game == null)
+        {
+            Log.Error($"{manager.GetType().Name} on '{manager.Name}': no GameManager to join, so {lost}");
+            return false;
+        }
+        game.m_InitAllBehavior += init;
+        return true;
+    }
+
     protected override void Start()
     {
         var sound = Preferences.GetInt("sound");

@@ -51,10 +51,7 @@ public partial class UIManager : Component, IUpdateOptimizer
     protected override void Awake()
     {
         SceneSingleton.RegisterIfNone(ref _Instance, this);
-        if (!InitFromGameManager) return;
-        var manager = GameManager.Instance;
-        if (manager == null) Log.Error($"UIManager on '{Name}': no GameManager to join, so the HUD is not initialised");
-        else manager.m_InitAllBehavior += Init;
+        if (InitFromGameManager) GameManager.JoinInit(this, Init, "the HUD is not initialised");
     }
 
     protected override void OnEnable() => AddUpdate();

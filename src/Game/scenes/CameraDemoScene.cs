@@ -4,7 +4,7 @@ using Patrol.Engine;
 
 namespace Patrol.Game;
 
-/// <summary>"camera_demo": an orbit camera around a walking figure among buildings, a blended cut to a focus
+/// <summary>"camera_demo": an orbit camera around a walking officer among buildings, a blended cut to a focus
 /// camera and back, and a shake, repeating every ten seconds.</summary>
 /// <remarks>Timeline per round: orbit until 1.5 s; ease-in-out to the focus shot over 1.5 s; hold; ease back
 /// from 4.5 s; shake at 6.5 s.</remarks>
@@ -83,9 +83,9 @@ public sealed class CameraDemoScene : ISceneCatalog
         });
     }
 
-    private static SceneObject Solid(string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Transform? parent = null)
+    private static SceneObject Solid(string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
     {
-        var o = new SceneObject(name, parent);
+        var o = new SceneObject(name);
         o.Transform.LocalPosition = position;
         o.Transform.LocalScale = scale;
         o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
@@ -99,60 +99,27 @@ public sealed class CameraDemoScene : ISceneCatalog
         o.AddComponent<BoxCollider>();
     }
 
-    /// <summary>A simple articulated figure: body, head and swinging legs and arms under a root at its feet.</summary>
+    /// <summary>An officer walking a circle, driven through the people's locomotion controller.</summary>
     private static SceneObject Figure()
     {
-        var root = new SceneObject("Walker");
-        var uniform = new Material("uniform", 0.12f, 0.2f, 0.45f);
-        var skin = new Material("skin", 0.86f, 0.68f, 0.55f);
-        var trousers = new Material("trousers", 0.1f, 0.1f, 0.14f);
-        Solid("Body", Meshes.Capsule, uniform, new Vector3(0, 1.25f, 0), new Vector3(0.45f, 0.32f, 0.3f), root.Transform);
-        Solid("Head", Meshes.Sphere, skin, new Vector3(0, 1.72f, 0), new Vector3(0.26f, 0.28f, 0.26f), root.Transform);
-        Solid("Cap", Meshes.Cylinder, uniform, new Vector3(0, 1.86f, 0.02f), new Vector3(0.28f, 0.04f, 0.28f), root.Transform);
-        // Face and badge mark the front, so a shot from ahead reads as one.
-        var dark = new Material("eyes", 0.05f, 0.05f, 0.07f);
-        var gold = new Material("badge", 0.95f, 0.75f, 0.2f) { Emission = new Vector3(0.25f, 0.18f, 0.02f) };
-        Solid("Left Eye", Meshes.Sphere, dark, new Vector3(-0.055f, 1.75f, 0.12f), new Vector3(0.045f, 0.045f, 0.03f), root.Transform);
-        Solid("Right Eye", Meshes.Sphere, dark, new Vector3(0.055f, 1.75f, 0.12f), new Vector3(0.045f, 0.045f, 0.03f), root.Transform);
-        Solid("Visor", Meshes.Box, dark, new Vector3(0, 1.84f, 0.15f), new Vector3(0.26f, 0.02f, 0.1f), root.Transform);
-        Solid("Badge", Meshes.Box, gold, new Vector3(-0.1f, 1.38f, 0.15f), new Vector3(0.08f, 0.1f, 0.02f), root.Transform);
-        var walker = root.AddComponent<Walk>();
-        walker.LeftLeg = Limb("Left Leg", trousers, root.Transform, new Vector3(-0.12f, 0.9f, 0), 0.85f, 0.14f);
-        walker.RightLeg = Limb("Right Leg", trousers, root.Transform, new Vector3(0.12f, 0.9f, 0), 0.85f, 0.14f);
-        walker.LeftArm = Limb("Left Arm", uniform, root.Transform, new Vector3(-0.29f, 1.5f, 0), 0.65f, 0.1f);
-        walker.RightArm = Limb("Right Arm", uniform, root.Transform, new Vector3(0.29f, 1.5f, 0), 0.65f, 0.1f);
+        var root = HumanoidRig.Build("Walker", HumanoidLook.Officer).Root;
+        root.AddComponent<Walk>();
         return root;
     }
 
-    // A joint at the top with the limb hanging below it, so turning the joint swings the limb.
-    private static Transform Limb(string name, Material material, Transform parent, Vector3 joint, float length, float thickness)
-    {
-        var pivot = new SceneObject(name, parent);
-        pivot.Transform.LocalPosition = joint;
-        Solid(name + " Mesh", Meshes.Box, material, new Vector3(0, -length / 2, 0), new Vector3(thickness, length, thickness), pivot.Transform);
-        return pivot.Transform;
-    }
-
-    /// <summary>Walks the figure round a circle and swings its limbs.</summary>
+    /// <summary>Walks the person round a circle at the walk clip's own pace, so the feet do not slide.</summary>
     private sealed class Walk : Component
     {
         private const float Radius = 4f;
-        private const float Speed = 1.4f;
         private float _angle;
-
-        public Transform? LeftLeg, RightLeg, LeftArm, RightArm;
 
         protected override void Update()
         {
-            _angle += Speed / Radius * Time.DeltaTime;
+            GetComponent<Animator>()?.SetFloat("Walk", 1f);
+            _angle += HumanoidClips.WalkSpeed / Radius * Time.DeltaTime;
             Transform.Position = new Vector3(MathF.Sin(_angle) * Radius, 0f, MathF.Cos(_angle) * Radius - 1f);
             // Walking clockwise seen from above: facing along the tangent.
             Transform.Rotation = Mathx.Euler(0f, _angle * Mathx.Rad2Deg + 90f, 0f);
-            var swing = MathF.Sin(Time.TimeSinceStart * 6f) * 30f;
-            if (LeftLeg != null) LeftLeg.LocalRotation = Mathx.Euler(swing, 0, 0);
-            if (RightLeg != null) RightLeg.LocalRotation = Mathx.Euler(-swing, 0, 0);
-            if (LeftArm != null) LeftArm.LocalRotation = Mathx.Euler(-swing * 0.8f, 0, 0);
-            if (RightArm != null) RightArm.LocalRotation = Mathx.Euler(swing * 0.8f, 0, 0);
         }
     }
 

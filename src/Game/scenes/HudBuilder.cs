@@ -37,24 +37,8 @@ public static partial class HudBuilder
         Ui.Object(group, "LookPad").Stretch(760f, 140f, 0f, 0f).GameObject.AddComponent<OnScreenLookPad>();
         Ui.Object(group, "Stick").PlaceCentered(Anchor.BottomLeft, new Vector2(250f, -250f), new Vector2(320f, 320f))
             .GameObject.AddComponent<OnScreenStick>();
-        OnScreen(group, "Jump", "Jump", Sprite.Jump, new Vector2(-180f, -180f), 180f);
-        OnScreen(group, "Run", "Run", Sprite.Run, new Vector2(-390f, -130f), 130f);
-    }
-
-    private static void OnScreen(Transform parent, string name, string input, Sprite icon, Vector2 at, float size)
-    {
-        var rect = Ui.Object(parent, name).PlaceCentered(Anchor.BottomRight, at, new Vector2(size, size));
-        rect.GameObject.AddComponent<Image>(i =>
-        {
-            i.Color = new Vector4(1f, 1f, 1f, 0.22f);
-            i.CornerRadius = Ui.Round;
-            i.OutlineWidth = 4f;
-            i.OutlineColor = new Vector4(1f, 1f, 1f, 0.6f);
-        });
-        rect.GameObject.AddComponent<OnScreenButton>(b => b.ButtonName = input);
-        var picture = Ui.Picture(rect.Transform, "Icon", icon, UiColors.White);
-        picture.RaycastTarget = false;
-        picture.RectTransform.Stretch(size * 0.22f, size * 0.22f, size * 0.22f, size * 0.22f);
+        HudStyle.RoundInputButton(group, "Jump", "Jump", Sprite.Jump, new Vector2(-180f, -180f), 180f);
+        HudStyle.RoundInputButton(group, "Run", "Run", Sprite.Run, new Vector2(-390f, -130f), 130f);
     }
 
     private static void BuildAction(HudParts hud, Transform root)

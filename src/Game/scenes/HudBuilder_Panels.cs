@@ -39,11 +39,7 @@ public static partial class HudBuilder
             star.RaycastTarget = false;
             star.RectTransform.PlaceCentered(Anchor.Top, new Vector2((i - 1) * 160f, i == 1 ? 200f : 220f), new Vector2(size, size));
         }
-        var title = Ui.Label(card.Transform, "Mission", heading, 44f);
-        title.Bold = true;
-        title.RectTransform.PlaceCentered(Anchor.Top, new Vector2(0f, 330f), new Vector2(860f, 60f));
-        var line = Ui.Label(card.Transform, "Message", "Device defused. The city is safe, officer.", 32f, TextAlign.Center, HudStyle.Muted);
-        line.RectTransform.PlaceCentered(Anchor.Top, new Vector2(0f, 392f), new Vector2(860f, 50f));
+        ResultText(card.Transform, heading, "Device defused. The city is safe, officer.", 860f);
         hud.CompleteMenu = HudStyle.IconLabelButton(card.Transform, "Menu", "LEVELS", Sprite.Home, HudStyle.Quiet, 36f);
         hud.CompleteMenu.RectTransform.PlaceCentered(Anchor.Bottom, new Vector2(-300f, -90f), new Vector2(260f, 104f));
         hud.Replay = HudStyle.IconLabelButton(card.Transform, "Replay", "REPLAY", Sprite.Restart, HudStyle.Action, 36f);
@@ -63,11 +59,7 @@ public static partial class HudBuilder
         badge.RaycastTarget = false;
         badge.RectTransform.PlaceCentered(Anchor.Top, new Vector2(0f, 220f), new Vector2(140f, 140f));
         Ui.Picture(badge.Transform, "Cross", Sprite.Cross, UiColors.White).RectTransform.Stretch(34f, 34f, 34f, 34f);
-        var title = Ui.Label(card.Transform, "Mission", heading, 44f);
-        title.Bold = true;
-        title.RectTransform.PlaceCentered(Anchor.Top, new Vector2(0f, 330f), new Vector2(820f, 60f));
-        var line = Ui.Label(card.Transform, "Message", "The city is counting on you. Try again!", 32f, TextAlign.Center, HudStyle.Muted);
-        line.RectTransform.PlaceCentered(Anchor.Top, new Vector2(0f, 392f), new Vector2(820f, 50f));
+        ResultText(card.Transform, heading, "The city is counting on you. Try again!", 820f);
         hud.FailedMenu = HudStyle.IconLabelButton(card.Transform, "Menu", "LEVELS", Sprite.Home, HudStyle.Quiet, 36f);
         hud.FailedMenu.RectTransform.PlaceCentered(Anchor.Bottom, new Vector2(-170f, -90f), new Vector2(280f, 104f));
         hud.Retry = HudStyle.IconLabelButton(card.Transform, "Retry", "RETRY", Sprite.Restart, HudStyle.Accent, 40f);
@@ -76,6 +68,16 @@ public static partial class HudBuilder
         hud.Retry.RectTransform.PlaceCentered(Anchor.Bottom, new Vector2(170f, -90f), new Vector2(300f, 112f));
         hud.Buttons.AddRange(new[] { hud.FailedMenu, hud.Retry });
         panel.SetActive(false);
+    }
+
+    /// <summary>A result card's mission heading with its message under it.</summary>
+    private static void ResultText(Transform card, string heading, string message, float width)
+    {
+        var title = Ui.Label(card, "Mission", heading, 44f);
+        title.Bold = true;
+        title.RectTransform.PlaceCentered(Anchor.Top, new Vector2(0f, 330f), new Vector2(width, 60f));
+        var line = Ui.Label(card, "Message", message, 32f, TextAlign.Center, HudStyle.Muted);
+        line.RectTransform.PlaceCentered(Anchor.Top, new Vector2(0f, 392f), new Vector2(width, 50f));
     }
 
     private static void BuildFader(HudParts hud)

@@ -6,7 +6,7 @@ using Patrol.Platform.Markers;
 namespace Patrol.Game;
 
 /// <summary>The level scene, registered under "Level1" ... "Level10": the game core's managers, the registry,
-/// the HUD, the sounds, a stand-in player body and camera, and one placeholder activity per level.</summary>
+/// the HUD, the sounds, the officer with a stand-in mover and camera, and one placeholder activity per level.</summary>
 /// <remarks>The activity manager switches on the activity of the current level index; the district is loaded
 /// next to the level by the environment loader.</remarks>
 public sealed partial class LevelScene : ISceneCatalog
@@ -94,10 +94,13 @@ public sealed partial class LevelScene : ISceneCatalog
         new SceneObject("LevelDebugKeys").AddComponent<LevelDebugKeys>();
     }
 
+    /// <summary>The player: the officer's rig (its root animator plays the locomotion controller) with the
+    /// input gate, the rigid body and the capsule the core relies on.</summary>
     private static SceneObject BuildPlayer(out ControllerInputManager gate, out RigidBody body)
     {
-        var player = new SceneObject("Player") { Tag = "Player", Layer = EnvironmentLayers.Player };
-        player.AddComponent<Animator>();
+        var player = HumanoidRig.Build("Player", HumanoidLook.Officer).Root;
+        player.Tag = "Player";
+        player.Layer = EnvironmentLayers.Player;
         gate = player.AddComponent<ControllerInputManager>();
         body = player.AddComponent<RigidBody>(b =>
         {
@@ -110,30 +113,6 @@ public sealed partial class LevelScene : ISceneCatalog
             c.Height = 1.8f;
             c.Center = new Vector3(0f, 0.9f, 0f);
             c.Friction = 0f;
-        });
-        var model = new SceneObject("Model", player.Transform);
-        model.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        model.Transform.LocalScale = new Vector3(0.8f, 0.9f, 0.8f);
-        model.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = Meshes.Capsule;
-            r.Material = new Material("Officer", 0.12f, 0.20f, 0.42f);
-        });
-        var cap = new SceneObject("Cap", player.Transform);
-        cap.Transform.LocalPosition = new Vector3(0f, 1.84f, 0.04f);
-        cap.Transform.LocalScale = new Vector3(0.9f, 0.07f, 0.96f);
-        cap.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = Meshes.Cylinder;
-            r.Material = new Material("Officer cap", 0.06f, 0.08f, 0.16f);
-        });
-        var badge = new SceneObject("Badge", player.Transform);
-        badge.Transform.LocalPosition = new Vector3(0.18f, 1.3f, 0.36f);
-        badge.Transform.LocalScale = new Vector3(0.14f, 0.14f, 0.04f);
-        badge.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = Meshes.Box;
-            r.Material = new Material("Officer badge", 1f, 0.8f, 0.2f) { Emission = new Vector3(0.3f, 0.24f, 0.05f) };
         });
         return player;
     }

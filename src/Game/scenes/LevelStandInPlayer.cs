@@ -4,24 +4,43 @@ using Patrol.Engine;
 namespace Patrol.Game;
 
 /// <summary>Stand-in movement for the level's player body until the locomotion and input components take
-/// over: camera-relative walking and running from the move axes, a jump, and the orbit camera fed by the
-/// look axes, all only while the input gate allows control.</summary>
+/// over: camera-relative walking and running from the move axes (each press of "Run" toggles running, a long
+/// hold runs only while held), a jump, the orbit camera fed by the look axes, all only while the input gate
+/// allows control; the body's speed and turning drive the person's locomotion animator on the same object.</summary>
 public class LevelStandInPlayer : Component
 {
+    /// <summary>A "Run" press held longer than this is a hold (Shift), not a toggle tap.</summary>
+    private const float RunHoldSeconds = 0.3f;
+
     public ControllerInputManager? Gate;
     public RigidBody? Body;
     public FreeLookCamera? Orbit;
     public Camera? View;
-    public float WalkSpeed = 4.5f;
-    public float RunSpeed = 8f;
+    public float WalkSpeed = 2f;
+    public float RunSpeed = 5f;
     public float JumpSpeed = 5.5f;
 
+    /// <summary>Degrees a second the body turns toward the way it moves.</summary>
+    public float TurnSpeed = 540f;
+
+    private Animator? m_Animator;
+    private Vector3 m_Move;
     private bool m_Jump;
+    private bool m_Run;
+    private float m_RunHeld = -1f;
+    private bool m_Grounded = true;
+    private float m_TurnAmount;
+    private float m_LastYaw;
 
     private bool HasControl => Gate == null || Gate.CanControl;
 
+    /// <summary>True while the body moves at run speed (the toggle or a held "Run").</summary>
+    public bool Running => m_Run;
+
     protected override void Awake()
     {
+        m_Animator = GetComponent<Animator>();
+        m_LastYaw = Transform.EulerAngles.Y;
         if (Orbit == null) return;
         // The look axes are fed here, so the orbit gets no look input while control is off.
         Orbit.XAxis.InputAxisName = "";
@@ -31,33 +50,95 @@ public class LevelStandInPlayer : Component
     protected override void Update()
     {
         var control = HasControl;
-        if (control && Input.GetButtonDown("Jump")) m_Jump = true;
-        if (Orbit == null) return;
-        Orbit.XAxis.InputAxisValue = control ? Input.GetAxis("Mouse X") : 0f;
-        Orbit.YAxis.InputAxisValue = control ? Input.GetAxis("Mouse Y") : 0f;
+        if (control)
+        {
+            if (Input.GetButtonDown("Jump")) m_Jump = true;
+            ReadRun();
+        }
+        if (Orbit != null)
+        {
+            Orbit.XAxis.InputAxisValue = control ? Input.GetAxis("Mouse X") : 0f;
+            Orbit.YAxis.InputAxisValue = control ? Input.GetAxis("Mouse Y") : 0f;
+        }
+        Animate();
     }
 
     protected override void FixedUpdate()
     {
         if (Body == null || Body.IsKinematic) return;
-        var move = Vector3.Zero;
+        m_Move = Vector3.Zero;
         if (HasControl)
         {
-            var h = Input.GetAxis("Horizontal");
-            var v = Input.GetAxis("Vertical");
             var forward = View != null ? View.Transform.Forward : Vector3.UnitZ;
             forward = Mathx.Normalized(new Vector3(forward.X, 0f, forward.Z));
             var right = new Vector3(forward.Z, 0f, -forward.X);
-            move = Mathx.ClampMagnitude(forward * v + right * h, 1f);
+            m_Move = Mathx.ClampMagnitude(forward * Input.GetAxis("Vertical") + right * Input.GetAxis("Horizontal"), 1f);
         }
         else m_Jump = false;
-        var speed = Input.GetButton("Run") ? RunSpeed : WalkSpeed;
         var velocity = Body.Velocity;
-        var grounded = MathF.Abs(velocity.Y) < 0.05f;
+        // Rising counts as airborne, so the take-off is not read as a landing.
+        m_Grounded = velocity.Y < 1f && Physics.Raycast(Transform.Position + new Vector3(0f, 0.2f, 0f), -Vector3.UnitY, 0.45f,
+            Physics.DefaultRaycastLayers & ~(1 << GameObject.Layer));
         var up = velocity.Y;
-        if (m_Jump && grounded) up = JumpSpeed;
+        if (m_Jump && m_Grounded)
+        {
+            up = JumpSpeed;
+            m_Grounded = false;
+            m_Animator?.CrossFadeInFixedTime("Jump", 0.1f);
+        }
         m_Jump = false;
-        Body.Velocity = new Vector3(move.X * speed, up, move.Z * speed);
-        if (move.LengthSquared() > 0.01f) Transform.Rotation = Mathx.LookRotation(move);
+        var speed = m_Run ? RunSpeed : WalkSpeed;
+        Body.Velocity = new Vector3(m_Move.X * speed, up, m_Move.Z * speed);
+
+        m_TurnAmount = 0f;
+        if (m_Move.LengthSquared() < 0.01f) return;
+        var facing = Transform.Forward;
+        m_TurnAmount = Mathx.SignedAngle(new Vector3(facing.X, 0f, facing.Z), m_Move, Vector3.UnitY) * Mathx.Deg2Rad;
+        Transform.Rotation = Mathx.RotateTowards(Transform.Rotation, Mathx.LookRotation(m_Move), TurnSpeed * Time.DeltaTime);
+    }
+
+    private void ReadRun()
+    {
+        if (Input.GetButtonDown("Run"))
+        {
+            m_Run = !m_Run;
+            m_RunHeld = 0f;
+        }
+        else if (m_RunHeld >= 0f && Input.GetButton("Run")) m_RunHeld += Time.DeltaTime;
+        if (!Input.GetButtonUp("Run") || m_RunHeld < 0f) return;
+        // A hold (Shift) runs only while held; a tap keeps the toggle.
+        if (m_RunHeld > RunHoldSeconds) m_Run = !m_Run;
+        m_RunHeld = -1f;
+    }
+
+    private void Animate()
+    {
+        var yaw = Transform.EulerAngles.Y;
+        var yawDelta = Mathx.DeltaAngle(m_LastYaw, yaw);
+        m_LastYaw = yaw;
+        var a = m_Animator;
+        if (a == null || Body == null) return;
+        var dt = Time.DeltaTime;
+        var velocity = Body.Velocity;
+        var planar = new Vector2(velocity.X, velocity.Z).Length();
+        var moving = planar > 0.2f && !Body.IsKinematic;
+        var forward = Mathx.Clamp01(planar / RunSpeed);
+        var running = moving && planar > (WalkSpeed + RunSpeed) * 0.5f;
+
+        a.SetFloat("Walk", moving ? 1f : 0f);
+        a.SetFloat("Turn", m_TurnAmount, 0.1f, dt);
+        a.SetFloat("Run", running ? 100f : 3f, 0.5f, dt);
+        a.SetBool("OnGround", m_Grounded);
+        a.SetFloat("JumpHeight", m_Grounded ? 0f : velocity.Y, 0.1f, dt);
+        a.SetFloat("JumpForward", forward, 0.1f, dt);
+        a.SetFloat("AngleDeltaRad", yawDelta * Mathx.Deg2Rad);
+        if (m_Grounded && a.GetBool("Jumping"))
+        {
+            var land = moving ? "RunLand" : "Land";
+            if (!a.GetCurrentStateInfo(0).IsName(land)) a.CrossFadeInFixedTime(land, 0.1f);
+        }
+        // Strides keep pace with the body: the clips' own speed, from walk to run by the "Run" blend.
+        var clipSpeed = Mathx.Lerp(HumanoidClips.WalkSpeed, HumanoidClips.RunSpeed, Mathx.InverseLerp(3f, 75f, a.GetFloat("Run")));
+        a.Speed = moving && m_Grounded ? Mathx.Clamp(planar / clipSpeed, 0.6f, 1.8f) : 1f;
     }
 }

@@ -37,7 +37,7 @@ public sealed class UiDemoScene : ISceneCatalog
         Prop("Ball", Meshes.Sphere, new Vector3(0f, 1f, 4f), new Vector3(2f), new Vector4(0.85f, 0.25f, 0.22f, 1f), false)
             .AddComponent<Spin>();
         Prop("Pillar", Meshes.Cylinder, new Vector3(3f, 1.5f, 5f), new Vector3(1f, 3f, 1f), new Vector4(0.3f, 0.45f, 0.8f, 1f), true);
-        Prop("Officer", Meshes.Capsule, new Vector3(1.5f, 1f, 1.5f), new Vector3(1f, 2f, 1f), new Vector4(0.1f, 0.16f, 0.35f, 1f), false);
+        HumanoidRig.Build("Officer", HumanoidLook.Officer, new Vector3(1.5f, 0f, 1.5f), 200f);
     }
 
     private static SceneObject Prop(string name, Mesh mesh, Vector3 at, Vector3 scale, Vector4 color, bool isStatic)
@@ -157,24 +157,12 @@ public sealed class UiDemoScene : ISceneCatalog
         var stick = Ui.Object(controls.Transform, "Stick").PlaceCentered(Anchor.BottomLeft, new Vector2(230f, -230f), new Vector2(300f, 300f));
         stick.GameObject.AddComponent<OnScreenStick>();
 
-        RoundButton(controls.Transform, "Jump", Sprite.Jump, new Vector2(-140f, -160f), 170f, "Jump");
-        RoundButton(controls.Transform, "Run", Sprite.Run, new Vector2(-330f, -120f), 130f, "Run");
+        HudStyle.RoundInputButton(controls.Transform, "Jump", "Jump", Sprite.Jump, new Vector2(-140f, -160f), 170f);
+        HudStyle.RoundInputButton(controls.Transform, "Run", "Run", Sprite.Run, new Vector2(-330f, -120f), 130f);
 
         var action = Ui.IconButton(controls.Transform, "Action", Sprite.Hand, UiColors.Orange, UiColors.White);
         action.Shortcut = "Action";
         action.RectTransform.PlaceCentered(Anchor.BottomRight, new Vector2(-200f, -370f), new Vector2(150f, 150f));
-    }
-
-    private static void RoundButton(Transform parent, string name, Sprite icon, Vector2 at, float size, string input)
-    {
-        var back = Ui.Panel(parent, name, new Vector4(1f, 1f, 1f, 0.22f), Ui.Round);
-        back.OutlineWidth = 4f;
-        back.OutlineColor = new Vector4(1f, 1f, 1f, 0.6f);
-        back.RectTransform.PlaceCentered(Anchor.BottomRight, at, new Vector2(size, size));
-        back.GameObject.AddComponent<OnScreenButton>(b => b.ButtonName = input);
-        var picture = Ui.Picture(back.Transform, "Icon", icon, UiColors.White);
-        picture.RaycastTarget = false;
-        picture.RectTransform.Stretch(size * 0.22f, size * 0.22f, size * 0.22f, size * 0.22f);
     }
 
     /// <summary>Keeps the demo moving: the loading bar fills and the countdown runs.</summary>

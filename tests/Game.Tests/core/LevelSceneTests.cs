@@ -122,4 +122,55 @@ public class LevelSceneTests
         Assert.Equal(1f, t.World.Clock.TimeScale);
         Assert.False(Named(t, "PausePanel").ActiveSelf);
     }
+
+    [Fact]
+    public void The_officer_walks_while_the_stick_is_held_runs_after_a_tap_on_Run_jumps_and_stands_when_let_go_or_without_control()
+    {
+        using var t = Start(0);
+        t.Until("the district has loaded", () => t.World.Scenes.ActiveScene.Name == EnvironmentDowntown.Name, 120);
+        var player = GameManager.Instance!.Player!;
+        var body = player.GetComponent<RigidBody>()!;
+        t.Until("the body is released", () => !body.IsKinematic, 120);
+        t.Until("the officer stands", () => player.GetCurrentStateInfo(0).IsName("Idle") && !player.IsInTransition(0), 120);
+        var from = player.Transform.Position;
+
+        t.Input.SetAxis("Vertical", 1f);
+        t.Seconds(1f);
+        Assert.True(player.GetCurrentStateInfo(0).IsName("Locomotion"));
+        Assert.InRange(player.GetFloat("Run"), 2.9f, 3.1f);
+        var walked = Vector3.Distance(from, player.Transform.Position);
+        Assert.InRange(walked, 1f, 2.5f);
+        var view = Object_refrences.Instance!.cam!.Transform.Forward;
+        var heading = Vector3.Normalize(new Vector3(view.X, 0f, view.Z));
+        Assert.True(Vector3.Dot(player.Transform.Forward, heading) > 0.95f, "faces the way the camera looks");
+
+        var mover = player.GetComponent<LevelStandInPlayer>()!;
+        t.Input.PressButton("Run", "shift");
+        t.Seconds(0.5f);
+        Assert.True(mover.Running);
+        t.Input.ReleaseButton("Run", "shift");
+        t.Frames(2);
+        Assert.False(mover.Running, "a held Run only runs while held");
+
+        t.Input.TapButton("Run");
+        t.Seconds(2f);
+        Assert.True(mover.Running, "a tap toggles running on");
+        Assert.True(player.GetFloat("Run") > 75f, $"Run is {player.GetFloat("Run")}");
+        Assert.InRange(new Vector2(body.Velocity.X, body.Velocity.Z).Length(), 4.5f, 5.5f);
+
+        t.Input.SetAxis("Vertical", 0f);
+        t.Seconds(1f);
+        Assert.True(player.GetCurrentStateInfo(0).IsName("Idle"));
+
+        t.Input.TapButton("Jump");
+        t.Until("the officer is in the air", () => player.GetCurrentStateInfo(0).IsName("Jump"), 30);
+        t.Until("he has landed and stands again", () => player.GetCurrentStateInfo(0).IsName("Idle") && player.GetBool("OnGround"), 180);
+
+        t.Input.SetAxis("Vertical", 1f);
+        GameManager.Instance.Controller!.CanControl = false;
+        var held = player.Transform.Position;
+        t.Seconds(1f);
+        Assert.True(player.GetCurrentStateInfo(0).IsName("Idle"));
+        Assert.InRange(Vector3.Distance(held, player.Transform.Position), 0f, 0.1f);
+    }
 }
