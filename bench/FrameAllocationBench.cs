@@ -84,14 +84,14 @@ internal sealed class FrameAllocationBench : IBench
         return $"alloc_bytes_per_frame={(double)total / frames:F2} allocating_frames={allocating} largest_frame_bytes={largest}";
     }
 
-    /// <summary>Walks and runs in circles with the camera turning, and sweeps the pointer over the screen
-    /// (hover only: a press could leave the scene).</summary>
+    /// <summary>Walks and runs in small circles near the start with the camera swaying, and sweeps the pointer
+    /// over the screen (hover only: a press could leave the scene).</summary>
     private static void Move(World world, int frame)
     {
         var t = frame * 0.013f;
         var input = world.Input;
         input.SetAxis("Horizontal", MathF.Sin(t));
-        input.SetAxis("Vertical", MathF.Cos(t * 0.7f));
+        input.SetAxis("Vertical", MathF.Cos(t));
         input.SetAxis("Mouse X", 0.5f * MathF.Sin(t * 1.9f));
         input.SetAxis("Mouse Y", 0.2f * MathF.Cos(t * 1.3f));
         if (frame % 240 == 0) input.PressButton("Run");
