@@ -108,7 +108,7 @@ public static class Program
     private static int RunHeadless(World world, CommandLine line, string scene)
     {
         var frames = line.Frames ?? 600;
-        var stats = new FrameStats { WarmUp = Math.Min(60, frames / 10) };
+        var stats = new FrameStats(frames) { WarmUp = Math.Min(60, frames / 10) };
         var watch = new Stopwatch();
         var ran = 0;
         for (var i = 0; i < frames && !world.Application.QuitRequested; i++)

@@ -50,13 +50,25 @@ public partial class UIManager
     }
 
     /// <summary>Shows a load's progress (0 to 0.9 while loading) as a bar 0..1 and "NN%".</summary>
-    /// <remarks>The text is rewritten only when the value changed, so a waiting load does not allocate.</remarks>
+    /// <remarks><paramref name="shown"/> is the percentage on the text (-1 before the first call); the text is
+    /// rewritten only when the whole percentage changes, so a load allocates nothing from frame to frame.</remarks>
     internal static void ShowProgress(float progress, Slider? bar, Text? text, ref float shown)
     {
         var p = Math.Clamp(progress / 0.9f, 0f, 1f);
         if (bar != null) bar.Value = p;
-        if (text == null || p == shown) return;
-        shown = p;
-        text.Content = (100f * p).ToString("f0", CultureInfo.InvariantCulture) + "%";
+        // Rounds half to even, as the "f0" format does.
+        var percent = float.IsNaN(p) ? 0 : (int)MathF.Round(100f * p);
+        if (text == null || percent == shown) return;
+        shown = percent;
+        text.Content = PercentTexts[percent];
+    }
+
+    private static readonly string[] PercentTexts = MakePercentTexts();
+
+    private static string[] MakePercentTexts()
+    {
+        var texts = new string[101];
+        for (var i = 0; i < texts.Length; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture) + "%";
+        return texts;
     }
 }

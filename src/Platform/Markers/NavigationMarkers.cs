@@ -104,7 +104,16 @@ public sealed class NavigationMarkers : Component
             Arrow.Sprite = pose.OnScreen ? Sprite.ArrowDown : ArrowFor(pose.Direction);
             if (metres == _metres) return;
             _metres = metres;
-            Distance.Content = metres.ToString(CultureInfo.InvariantCulture) + " m";
+            Distance.Content = DistanceText(metres);
+        }
+
+        // Distances are made into text once each: the label changes every few frames while the player moves.
+        private static readonly string?[] DistanceTexts = new string?[4096];
+
+        private static string DistanceText(int metres)
+        {
+            if ((uint)metres >= (uint)DistanceTexts.Length) return string.Create(CultureInfo.InvariantCulture, $"{metres} m");
+            return DistanceTexts[metres] ??= string.Create(CultureInfo.InvariantCulture, $"{metres} m");
         }
 
         public void Hide()

@@ -46,6 +46,27 @@ public class TweenAnimationTests
     }
 
     [Fact]
+    public void An_end_call_that_restarts_another_id_does_not_cut_short_the_call_that_ended_it()
+    {
+        using var t = new TestWorld();
+        var (_, first) = Box("First", Vector2.Zero);
+        var (_, second) = Box("Second", Vector2.Zero);
+        var firstOpen = first.Move("IsOpen", new Vector2(100, 0), 1f);
+        var secondOpen = second.Move("IsOpen", new Vector2(100, 0), 1f);
+        var firstClose = first.Move("IsClose", Vector2.Zero, 1f);
+        var secondClose = second.Move("IsClose", Vector2.Zero, 1f);
+        var restarted = 0;
+        firstOpen.OnComplete.AddListener(() => restarted = TweenAnimation.RestartById("IsClose"));
+        TweenAnimation.RestartById("IsOpen");
+        t.Frames(2);
+
+        Assert.Equal(2, TweenAnimation.CompleteById("IsOpen"));
+        Assert.True(firstOpen.IsComplete && secondOpen.IsComplete);
+        Assert.Equal(2, restarted);
+        Assert.True(firstClose.IsPlaying && secondClose.IsPlaying);
+    }
+
+    [Fact]
     public void Completing_a_component_ends_its_running_tweens_at_once_and_leaves_the_others_running()
     {
         using var t = new TestWorld();

@@ -8,6 +8,8 @@ public sealed class TweenSystem : WorldSystem
 
     private readonly List<TweenAnimation> _animations = new();
     private readonly List<TweenAnimation> _walk = new();
+    // Snapshots for the by-id calls, kept for reuse; a tween's end call may start another such call.
+    private readonly Stack<List<TweenAnimation>> _spareSnapshots = new();
 
     public override int Order => LateOrder;
 
@@ -18,9 +20,13 @@ public sealed class TweenSystem : WorldSystem
     public int RestartById(string id)
     {
         var n = 0;
-        var all = _animations.ToArray();
-        for (var i = 0; i < all.Length; i++)
-            if (all[i].IsAlive) n += all[i].Restart(id);
+        var all = Snapshot();
+        try
+        {
+            for (var i = 0; i < all.Count; i++)
+                if (all[i].IsAlive) n += all[i].Restart(id);
+        }
+        finally { Release(all); }
         return n;
     }
 
@@ -28,18 +34,35 @@ public sealed class TweenSystem : WorldSystem
     public int CompleteById(string id)
     {
         var n = 0;
-        var all = _animations.ToArray();
-        for (var i = 0; i < all.Length; i++)
+        var all = Snapshot();
+        try
         {
-            var tweens = all[i].Tweens;
-            for (var k = 0; k < tweens.Count; k++)
+            for (var i = 0; i < all.Count; i++)
             {
-                if (tweens[k].Id != id || !tweens[k].IsPlaying) continue;
-                tweens[k].Complete();
-                n++;
+                var tweens = all[i].Tweens;
+                for (var k = 0; k < tweens.Count; k++)
+                {
+                    if (tweens[k].Id != id || !tweens[k].IsPlaying) continue;
+                    tweens[k].Complete();
+                    n++;
+                }
             }
         }
+        finally { Release(all); }
         return n;
+    }
+
+    private List<TweenAnimation> Snapshot()
+    {
+        var list = _spareSnapshots.Count > 0 ? _spareSnapshots.Pop() : new List<TweenAnimation>();
+        list.AddRange(_animations);
+        return list;
+    }
+
+    private void Release(List<TweenAnimation> list)
+    {
+        list.Clear();
+        _spareSnapshots.Push(list);
     }
 
     internal void Add(TweenAnimation a)
