@@ -22,7 +22,8 @@ public class AdLoadTests
         banner.OnAdLoaded += () => { lock (events) { events.Add("loaded"); threads.Add(Environment.CurrentManagedThreadId); } };
         banner.OnAdFailedToLoad += e => { lock (events) { events.Add($"failed {e.Code}"); threads.Add(Environment.CurrentManagedThreadId); } };
         banner.LoadAd(new AdRequest.Builder().AddKeyword("test").Build());
-        Assert.Equal(AdLoadState.Loading, banner.LoadState);
+        // The fixture's network answers at once on its worker, so the load may already be over here.
+        Assert.NotEqual(AdLoadState.NotLoaded, banner.LoadState);
 
         f.Settle();
 
