@@ -23,6 +23,10 @@ public class LevelStandInPlayer : Component
     /// <summary>Degrees a second the body turns toward the way it moves.</summary>
     public float TurnSpeed = 540f;
 
+    /// <summary>Below this height the player has left the district (off a quay, through a gap) and is put
+    /// back where they last stood.</summary>
+    public float FallLimit = -12f;
+
     private Animator? m_Animator;
     private Vector3 m_Move;
     private bool m_Jump;
@@ -31,6 +35,8 @@ public class LevelStandInPlayer : Component
     private bool m_Grounded = true;
     private float m_TurnAmount;
     private float m_LastYaw;
+    private Vector3 m_LastSafe;
+    private bool m_HasSafe;
 
     private bool HasControl => Gate == null || Gate.CanControl;
 
@@ -79,6 +85,19 @@ public class LevelStandInPlayer : Component
         // Rising counts as airborne, so the take-off is not read as a landing.
         m_Grounded = velocity.Y < 1f && Physics.Raycast(Transform.Position + new Vector3(0f, 0.2f, 0f), -Vector3.UnitY, 0.45f,
             Physics.DefaultRaycastLayers & ~(1 << GameObject.Layer));
+        if (m_Grounded)
+        {
+            m_LastSafe = Transform.Position;
+            m_HasSafe = true;
+        }
+        else if (m_HasSafe && Transform.Position.Y < FallLimit)
+        {
+            Log.Info("Player fell out of the district; back on the last safe ground");
+            Transform.Position = m_LastSafe + new Vector3(0f, 0.3f, 0f);
+            Body.Velocity = Vector3.Zero;
+            m_Jump = false;
+            return;
+        }
         var up = velocity.Y;
         if (m_Jump && m_Grounded)
         {
