@@ -123,9 +123,7 @@ public sealed class AnimationClip : Motion
         curve.Keys.Prepare(Length, Loop);
         for (var i = 0; i < _curves.Count; i++)
         {
-            var c = _curves[i];
-            if (c.Path != curve.Path || c.Kind != curve.Kind) continue;
-            if (c.Property != null && (c.Property.ComponentType != curve.Property!.ComponentType || c.Property.Name != curve.Property.Name)) continue;
+            if (!_curves[i].SameChannel(curve)) continue;
             _curves[i] = curve;
             return this;
         }

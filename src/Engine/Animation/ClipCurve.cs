@@ -33,4 +33,9 @@ internal sealed class ClipCurve
     public bool EulerKeys { get; }
 
     public AnimatedProperty? Property { get; }
+
+    /// <summary>True when <paramref name="other"/> drives the same channel of the same target (so one replaces the other in a mix).</summary>
+    public bool SameChannel(ClipCurve other) =>
+        Path == other.Path && Kind == other.Kind &&
+        Property?.ComponentType == other.Property?.ComponentType && Property?.Name == other.Property?.Name;
 }

@@ -46,12 +46,8 @@ internal sealed class AnimationTrackMixer(AnimationTrack track) : CutsceneMixer
     private int ChannelFor(ClipCurve curve)
     {
         for (var i = 0; i < _channels.Count; i++)
-        {
-            var ch = _channels[i];
-            if (ch.Path == curve.Path && ch.Kind == curve.Kind && ch.Property?.ComponentType == curve.Property?.ComponentType && ch.Property?.Name == curve.Property?.Name)
-                return i;
-        }
-        _channels.Add(new Channel(curve.Path, curve.Kind, curve.Property));
+            if (_channels[i].Curve.SameChannel(curve)) return i;
+        _channels.Add(new Channel(curve));
         return _channels.Count - 1;
     }
 
@@ -127,11 +123,13 @@ internal sealed class AnimationTrackMixer(AnimationTrack track) : CutsceneMixer
     }
 
     /// <summary>One animated value of the model (a part's position, rotation or scale, or a property) and its mix this frame.</summary>
-    private sealed class Channel(string path, ChannelKind kind, AnimatedProperty? property)
+    private sealed class Channel(ClipCurve curve)
     {
-        public string Path { get; } = path;
-        public ChannelKind Kind { get; } = kind;
-        public AnimatedProperty? Property { get; } = property;
+        /// <summary>The first curve seen for this channel; it names the target and the value driven.</summary>
+        public ClipCurve Curve { get; } = curve;
+        public string Path => Curve.Path;
+        public ChannelKind Kind => Curve.Kind;
+        public AnimatedProperty? Property => Curve.Property;
         public Transform? Target;
         public object? Component;
         public bool Captured;
