@@ -242,41 +242,41 @@ public sealed partial class Animator
         if (!l.SameState) Enter(target, offset, index);
     }
 
-    private void Enter(AnimatorState? state, float time, int index)
+    private enum StateHook : byte { Enter, Update, Exit }
+
+    private void Enter(AnimatorState? state, float time, int index) => RunBehaviours(state, time, index, StateHook.Enter);
+
+    private void UpdateBehaviours(AnimatorState state, float time, int index) => RunBehaviours(state, time, index, StateHook.Update);
+
+    private void Exit(AnimatorState? state, float time, int index) => RunBehaviours(state, time, index, StateHook.Exit);
+
+    /// <summary>Calls one hook on every behaviour of <paramref name="state"/>; a behaviour that throws is logged and the rest still run.</summary>
+    private void RunBehaviours(AnimatorState? state, float time, int index, StateHook hook)
     {
         if (state == null || state.BehaviourList.Count == 0) return;
         var info = Info(state, time);
         var list = state.BehaviourList;
         for (var i = 0; i < list.Count; i++)
         {
-            try { list[i].OnStateEnter(this, info, index); }
-            catch (Exception e) { Log.Exception(e, $"{this} state '{state.Name}' enter"); }
+            try
+            {
+                switch (hook)
+                {
+                    case StateHook.Enter: list[i].OnStateEnter(this, info, index); break;
+                    case StateHook.Update: list[i].OnStateUpdate(this, info, index); break;
+                    default: list[i].OnStateExit(this, info, index); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, $"{this} state '{state.Name}' {HookName(hook)}"); }
         }
     }
 
-    private void UpdateBehaviours(AnimatorState state, float time, int index)
+    private static string HookName(StateHook hook) => hook switch
     {
-        var list = state.BehaviourList;
-        if (list.Count == 0) return;
-        var info = Info(state, time);
-        for (var i = 0; i < list.Count; i++)
-        {
-            try { list[i].OnStateUpdate(this, info, index); }
-            catch (Exception e) { Log.Exception(e, $"{this} state '{state.Name}' update"); }
-        }
-    }
-
-    private void Exit(AnimatorState? state, float time, int index)
-    {
-        if (state == null || state.BehaviourList.Count == 0) return;
-        var info = Info(state, time);
-        var list = state.BehaviourList;
-        for (var i = 0; i < list.Count; i++)
-        {
-            try { list[i].OnStateExit(this, info, index); }
-            catch (Exception e) { Log.Exception(e, $"{this} state '{state.Name}' exit"); }
-        }
-    }
+        StateHook.Enter => "enter",
+        StateHook.Update => "update",
+        _ => "exit",
+    };
 
     private AnimatorStateInfo Info(AnimatorState? state, float time) =>
         state == null ? default : new AnimatorStateInfo(state, time, MotionLength(state.Motion), StateSpeed(state));
