@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Patrol.Engine;
 using Patrol.Game;
@@ -96,37 +95,16 @@ internal sealed class AnimationBench : IBench
         world.Run(600);
         var live = systems.Sum(s => s.ParticleCount);
 
-        var times = new double[frames];
-        var watch = new Stopwatch();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var total = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++)
-        {
-            watch.Restart();
-            world.Step();
-            times[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        total.Stop();
-        var alloc = GC.GetAllocatedBytesForCurrentThread() - before;
+        var t = StepTimings.Measure(frames, _ => world.Step());
 
         var list = world.GetSystem<DrawList>();
         list.Collect(camera);
-        var drawTimes = new double[Math.Min(frames, 2000)];
-        var drawBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < drawTimes.Length; i++)
-        {
-            watch.Restart();
-            list.Collect(camera);
-            drawTimes[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        var drawAlloc = GC.GetAllocatedBytesForCurrentThread() - drawBefore;
-        Array.Sort(times);
-        Array.Sort(drawTimes);
+        var draw = StepTimings.Measure(Math.Min(frames, 2000), _ => list.Collect(camera));
         Console.WriteLine($"animation: humanoids=30 animators={world.GetSystem<AnimationSystem>().AnimatorCount} particles={live} frames={frames} " +
-                          $"median_ms={times[frames / 2]:F4} p99_ms={times[(int)(frames * 0.99)]:F4} mean_ms={total.Elapsed.TotalMilliseconds / frames:F4} " +
-                          $"alloc_bytes_per_frame={(double)alloc / frames:F2} alloc_bytes_total={alloc}");
-        Console.WriteLine($"animation draw list: vertices={list.VertexCount} median_ms={drawTimes[drawTimes.Length / 2]:F4} " +
-                          $"alloc_bytes_per_fill={(double)drawAlloc / drawTimes.Length:F2}");
+                          $"median_ms={t.Median:F4} p99_ms={t.P99:F4} mean_ms={t.Mean:F4} " +
+                          $"alloc_bytes_per_frame={t.AllocatedPerRun:F2} alloc_bytes_total={t.Allocated}");
+        Console.WriteLine($"animation draw list: vertices={list.VertexCount} median_ms={draw.Median:F4} " +
+                          $"alloc_bytes_per_fill={draw.AllocatedPerRun:F2}");
         return 0;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Patrol.Engine;
 
@@ -72,23 +71,10 @@ internal sealed class CameraBench : IBench
         }
 
         for (var i = 0; i < 600; i++) { Drive(i); world.Step(); }
-        var times = new double[frames];
-        var watch = new Stopwatch();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var total = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++)
-        {
-            Drive(600 + i);
-            watch.Restart();
-            world.Step();
-            times[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        total.Stop();
-        var alloc = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
+        var t = StepTimings.Measure(frames, _ => world.Step(), i => Drive(600 + i));
         Console.WriteLine($"cameras: shots=21 boxes=300 tweens=60 frames={frames} signals_fired={fired} " +
-                          $"fps={frames / total.Elapsed.TotalSeconds:F0} median_ms={times[frames / 2]:F4} " +
-                          $"p99_ms={times[(int)(frames * 0.99)]:F4} alloc_bytes_per_frame={(double)alloc / frames:F2}");
+                          $"fps={t.PerSecond:F0} median_ms={t.Median:F4} " +
+                          $"p99_ms={t.P99:F4} alloc_bytes_per_frame={t.AllocatedPerRun:F2}");
         return 0;
     }
 }

@@ -47,22 +47,10 @@ internal sealed class EngineBench : IBench
             if (i < 200) o.AddComponent<Ticker>().Begin();
         }
         world.Run(600);
-        var times = new double[frames];
-        var watch = new Stopwatch();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var total = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++)
-        {
-            watch.Restart();
-            world.Step();
-            times[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        total.Stop();
-        var alloc = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
+        var t = StepTimings.Measure(frames, _ => world.Step());
         Console.WriteLine($"engine: objects=1000 routines={world.RunningRoutines} frames={frames} " +
-                          $"fps={frames / total.Elapsed.TotalSeconds:F0} median_ms={times[frames / 2]:F4} " +
-                          $"p99_ms={times[(int)(frames * 0.99)]:F4} alloc_bytes_per_frame={(double)alloc / frames:F2} " +
+                          $"fps={t.PerSecond:F0} median_ms={t.Median:F4} " +
+                          $"p99_ms={t.P99:F4} alloc_bytes_per_frame={t.AllocatedPerRun:F2} " +
                           $"peak_mb={Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:F1}");
         return 0;
     }

@@ -38,21 +38,13 @@ internal sealed class NavBench : IBench
         }
         foreach (var (from, to) in pairs.Take(200)) mesh!.CalculatePath(from, to, path);
 
-        var times = new double[pairs.Count];
         var complete = 0;
         var corners = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var timer = new Stopwatch();
-        for (var i = 0; i < pairs.Count; i++)
+        var t = StepTimings.Measure(pairs.Count, i =>
         {
-            timer.Restart();
-            var ok = mesh!.CalculatePath(pairs[i].From, pairs[i].To, path);
-            times[i] = timer.Elapsed.TotalMilliseconds;
-            if (ok) complete++;
+            if (mesh!.CalculatePath(pairs[i].From, pairs[i].To, path)) complete++;
             corners += path.Corners.Count;
-        }
-        var alloc = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
+        });
 
         // Quality: how much longer than the straight line, and whether every segment stays on walkable ground.
         var stretch = 0.0;
@@ -75,8 +67,8 @@ internal sealed class NavBench : IBench
         Console.WriteLine($"nav: district=200x200m obstacles={obstacles} cells={mesh!.CellSize}m regions={mesh.RegionCount} islands={mesh.IslandCount} " +
                           $"bake_ms_median={bakes[bakes.Length / 2]:F1} bake_ms_min={bakes[0]:F1} (worker thread)");
         Console.WriteLine($"nav: queries={pairs.Count} (>=120 m apart) complete={complete} mean_corners={(double)corners / pairs.Count:F1} " +
-                          $"median_ms={times[times.Length / 2]:F4} p99_ms={times[(int)(times.Length * 0.99)]:F4} max_ms={times[^1]:F4} " +
-                          $"alloc_bytes_per_query={(double)alloc / pairs.Count:F1} length_vs_straight={stretch / 300:F3} segment_samples_off_mesh={offMesh}/{samples}");
+                          $"median_ms={t.Median:F4} p99_ms={t.P99:F4} max_ms={t.Max:F4} " +
+                          $"alloc_bytes_per_query={t.AllocatedPerRun:F1} length_vs_straight={stretch / 300:F3} segment_samples_off_mesh={offMesh}/{samples}");
         return 0;
     }
 

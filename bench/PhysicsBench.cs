@@ -55,17 +55,7 @@ internal sealed class PhysicsBench : IBench
             physics.Simulate(FrameClock.FixedStep);
         }
 
-        var times = new double[steps];
-        var watch = new Stopwatch();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < steps; i++)
-        {
-            Drive(i);
-            watch.Restart();
-            physics.Simulate(FrameClock.FixedStep);
-            times[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        var alloc = GC.GetAllocatedBytesForCurrentThread() - before;
+        var t = StepTimings.Measure(steps, _ => physics.Simulate(FrameClock.FixedStep), Drive);
 
         const int rays = 20000;
         var rayWatch = Stopwatch.StartNew();
@@ -79,11 +69,9 @@ internal sealed class PhysicsBench : IBench
 
         var syncWatch = Stopwatch.StartNew();
         for (var i = 0; i < rays; i++) physics.SyncTransforms();
-        Array.Sort(times);
-        var mean = times.Average();
-        Console.WriteLine($"physics: static_boxes=300 capsules=30 steps={steps} median_ms={times[steps / 2]:F4} " +
-                          $"mean_ms={mean:F4} p99_ms={times[(int)(steps * 0.99)]:F4} max_ms={times[^1]:F4} " +
-                          $"alloc_bytes_per_step={(double)alloc / steps:F1} ray_us={rayWatch.Elapsed.TotalMilliseconds * 1000 / rays:F2} " +
+        Console.WriteLine($"physics: static_boxes=300 capsules=30 steps={steps} median_ms={t.Median:F4} " +
+                          $"mean_ms={t.Mean:F4} p99_ms={t.P99:F4} max_ms={t.Max:F4} " +
+                          $"alloc_bytes_per_step={t.AllocatedPerRun:F1} ray_us={rayWatch.Elapsed.TotalMilliseconds * 1000 / rays:F2} " +
                           $"ray_hits={hits}/{rays} transform_sync_us={syncWatch.Elapsed.TotalMilliseconds * 1000 / rays:F2}");
         return 0;
     }
