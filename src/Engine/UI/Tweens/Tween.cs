@@ -61,15 +61,9 @@ public sealed class Tween
     {
         var target = TargetObject;
         if (target == null) return;
-        if (!_hasStart)
-        {
-            _start = From ?? TweenTarget.Read(target, Kind);
-            _hasStart = true;
-        }
-        else if (From is { } from)
-        {
-            _start = from;
-        }
+        if (From is { } from) _start = from;
+        else if (!_hasStart) _start = TweenTarget.Read(target, Kind);
+        _hasStart = true;
         _elapsed = -Math.Max(0f, Delay);
         IsPlaying = true;
         IsComplete = false;
@@ -124,13 +118,9 @@ public sealed class Tween
         TweenTarget.Write(target, Kind, _start + (EndValue - _start) * k);
     }
 
+    // Only a playing tween finishes, and every play starts in Restart, so the start value is known here.
     private void Finish(SceneObject target)
     {
-        if (!_hasStart)
-        {
-            _start = From ?? TweenTarget.Read(target, Kind);
-            _hasStart = true;
-        }
         _elapsed = Math.Max(_elapsed, Duration);
         IsPlaying = false;
         IsComplete = true;
