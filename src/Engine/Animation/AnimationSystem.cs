@@ -2,13 +2,6 @@ using System.Numerics;
 
 namespace Patrol.Engine;
 
-/// <summary>A hit of a ground probe: where a downward ray met the ground.</summary>
-public readonly record struct GroundHit(Vector3 Point, Vector3 Normal);
-
-/// <summary>Casts a ray for the foot grounder: true with the hit when something on <paramref name="layerMask"/>
-/// lies within <paramref name="maxDistance"/> of <paramref name="origin"/> along <paramref name="direction"/>.</summary>
-public delegate bool GroundProbe(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out GroundHit hit);
-
 /// <summary>Frame step 7: every enabled animator advances (state machines, events and behaviours, pose,
 /// root-motion callback), then the IK solvers adjust the animated poses.</summary>
 /// <remarks>IK runs in this same step, after all animators, in stages: foot grounding, then full-body hand

@@ -19,18 +19,3 @@ public struct Particle
     /// <summary>0 when emitted, 1 when it dies.</summary>
     public readonly float NormalizedAge => Lifetime <= 0f ? 1f : Age / Lifetime;
 }
-
-/// <summary>Overrides for particles emitted by code; unset values come from the system.</summary>
-public struct EmitParams
-{
-    /// <summary>World position of the particle (instead of a point of the emission shape).</summary>
-    public Vector3? Position;
-
-    /// <summary>World orientation of the particle as Euler angles in degrees (decals: footprints).</summary>
-    public Vector3? Rotation3D;
-
-    public Vector3? Velocity;
-    public float? StartSize;
-    public float? StartLifetime;
-    public Vector4? StartColor;
-}
