@@ -13,7 +13,7 @@ internal static class ClipKit
 
     /// <summary>Rotation keys for <paramref name="bone"/> at phases of the clip.</summary>
     public static AnimationClip Rot(this AnimationClip clip, string bone, params Key[] keys) =>
-        clip.Rotation(bone, keys.Select(k => (k.Phase * clip.Length, new Vector3(k.X, k.Y, k.Z))).ToArray());
+        clip.Rotation(bone, AtTimes(clip, keys));
 
     /// <summary>A held rotation.</summary>
     public static AnimationClip Hold(this AnimationClip clip, string bone, float x, float y = 0f, float z = 0f) =>
@@ -34,7 +34,7 @@ internal static class ClipKit
 
     /// <summary>Hips position keys (local to the model; standing is (0, 0.95, 0)).</summary>
     public static AnimationClip HipsAt(this AnimationClip clip, params Key[] keys) =>
-        clip.Position("Hips", keys.Select(k => (k.Phase * clip.Length, new Vector3(k.X, k.Y, k.Z))).ToArray());
+        clip.Position("Hips", AtTimes(clip, keys));
 
     /// <summary>Holds an arm so its upper arm points along <paramref name="elbow"/> and its forearm along
     /// <paramref name="hand"/> (directions in the chest's frame: +X right, +Y up, +Z forward).</summary>
@@ -61,4 +61,8 @@ internal static class ClipKit
     public static Key K(float phase, float x, float y = 0f, float z = 0f) => new(phase, x, y, z);
 
     private static float Wrap(float p) => p - MathF.Floor(p);
+
+    /// <summary>Phase keys as (seconds, value) keys of <paramref name="clip"/>.</summary>
+    private static (float time, Vector3 value)[] AtTimes(AnimationClip clip, Key[] keys) =>
+        keys.Select(k => (k.Phase * clip.Length, new Vector3(k.X, k.Y, k.Z))).ToArray();
 }
