@@ -45,7 +45,6 @@ public sealed partial class PhysicsSystem
                 Quaternion rotation = link.Body.Orientation;
                 if (rotation != t.Rotation) t.Rotation = rotation;
             }
-            _ = t.Position;
             link.SeenVersion = t.Version;
         }
     }
