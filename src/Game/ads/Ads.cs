@@ -18,22 +18,22 @@ public partial class Ads : Component
 
     public bool AdsStatus
     {
-        get => Preferences.GetInt("AdsStatus") != 0;
-        set => Preferences.SetInt("AdsStatus", value ? 1 : 0);
+        get => Preferences.GetInt(StoredPreferences.AdsStatus) != 0;
+        set => Preferences.SetInt(StoredPreferences.AdsStatus, value ? 1 : 0);
     }
 
     /// <summary>Top banner kind: 0 none, 1 standard, 2 smart.</summary>
     public int Banner
     {
-        get => Preferences.GetInt("banner");
-        set => Preferences.SetInt("banner", value);
+        get => Preferences.GetInt(StoredPreferences.Banner);
+        set => Preferences.SetInt(StoredPreferences.Banner, value);
     }
 
     /// <summary>True once ads have been removed.</summary>
     public bool AdsPurchased
     {
-        get => Preferences.GetInt("adspurchased") != 0;
-        set => Preferences.SetInt("adspurchased", value ? 1 : 0);
+        get => Preferences.GetInt(StoredPreferences.AdsPurchased) != 0;
+        set => Preferences.SetInt(StoredPreferences.AdsPurchased, value ? 1 : 0);
     }
 
     protected override void Awake()

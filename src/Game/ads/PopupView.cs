@@ -29,13 +29,13 @@ public class PopupView : Component
     /// <summary>Shows the rating prompt only when "POP" is 1 and "MGRU" is 0.</summary>
     public void ShowRNow()
     {
-        if (Preferences.GetInt("POP") == 1 && Preferences.GetInt("MGRU") == 0) OnRatePopUp();
+        if (Preferences.GetInt(StoredPreferences.Pop) == 1 && Preferences.GetInt(StoredPreferences.Mgru) == 0) OnRatePopUp();
     }
 
     /// <summary>The facade's rate-us popup, linking to the store chosen by "AmazonAds".</summary>
     public void OnRatePopUp()
     {
-        var prefix = Preferences.GetInt("AmazonAds") == 1 ? AdIds.AmazonAppPrefix : AdIds.GooglePlayAppPrefix;
+        var prefix = Preferences.GetInt(StoredPreferences.AmazonAds) == 1 ? AdIds.AmazonAppPrefix : AdIds.GooglePlayAppPrefix;
         Ads.ShowRatePopup(prefix + Application.Identifier);
     }
 

@@ -82,7 +82,7 @@ public class ActivityManager : Component
     {
         level_selection_script.level += 1;
         if (level_selection_script.level > 9) level_selection_script.level = GameRandom.Range(1, 8);
-        if (level_selection_script.level >= Preferences.GetInt("Activity"))
-            Preferences.SetInt("Activity", Preferences.GetInt("Activity") + 1);
+        if (level_selection_script.level >= StoredPreferences.UnlockedLevel)
+            Preferences.SetInt(StoredPreferences.Activity, StoredPreferences.UnlockedLevel + 1);
     }
 }

@@ -58,8 +58,7 @@ public partial class GameManager : Component
 
     protected override void Start()
     {
-        var sound = Preferences.GetInt("sound");
-        var on = sound != 1;
+        var on = StoredPreferences.SoundIsOn;
         SwitchSound(button_click_sound, nameof(button_click_sound), on);
         SwitchSound(background_sound, nameof(background_sound), on);
         SwitchSound(complete, nameof(complete), on);

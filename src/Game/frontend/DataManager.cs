@@ -15,14 +15,7 @@ public class DataManager : Component
     public GameData? Data;
 
     /// <summary>The surviving instance, found among the loaded scene objects when none is registered.</summary>
-    public static DataManager? Instance
-    {
-        get
-        {
-            if (!Live(_Instance)) _Instance = Find.First<DataManager>();
-            return _Instance;
-        }
-    }
+    public static DataManager? Instance => SceneSingleton.GetOrSearch(ref _Instance);
 
     protected override void Awake() => Initialized();
 

@@ -15,7 +15,7 @@ public class loader : Component
     /// <summary>Starts the swap; it completes even when the game is paused.</summary>
     public void LoadScene()
     {
-        ScreenFade.Start();
+        Fading.Instance?.DoFadingDo();
         fade?.SetActive(true);
         StartRoutine(LoadingScene());
     }

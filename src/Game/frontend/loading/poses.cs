@@ -16,6 +16,12 @@ public class poses : Component
     {
         if (pose <= 0) pose = GameRandom.Range(1, 12);
         if (pose >= 13) pose = GameRandom.Range(1, 12);
-        PoseTarget.Set(GameObject, PoseParameter, pose);
+        var animator = GetComponent<Animator>();
+        if (animator == null)
+        {
+            Log.Error($"poses on '{Name}': no animator to take the pose {pose}");
+            return;
+        }
+        animator.SetInteger(PoseParameter, pose);
     }
 }
