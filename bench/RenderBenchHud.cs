@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Patrol.Engine;
 
@@ -76,7 +75,6 @@ internal static class RenderBenchHud
             var p = (int)(_t * 10f) % 101;
             if (Bar != null) Bar.Value = p / 100f;
             if (Percent != null) Percent.Content = Percents[p];
-            _ = CultureInfo.InvariantCulture;
         }
     }
 }
