@@ -10,9 +10,9 @@ internal sealed class DemoCatalog : ISceneCatalog
 {
     public const string Name = "demo";
 
-    public void Register(SceneManager scenes) => scenes.Register(Name, Build);
+    public void Register(SceneManager scenes) => scenes.Register(Name, _ => Build());
 
-    private static void Build(Scene scene)
+    private static void Build()
     {
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, 4.5f, -11f);
@@ -65,7 +65,6 @@ internal sealed class DemoCatalog : ISceneCatalog
             a.PlayOnEnable = true;
         });
         BuildHud();
-        _ = scene;
     }
 
     /// <summary>A small HUD: a title panel, pause, the on-screen stick, look pad and buttons.</summary>
