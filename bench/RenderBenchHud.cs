@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Patrol.Engine;
 
@@ -47,8 +46,8 @@ internal static class RenderBenchHud
         var controls = Ui.Group(root, "Controls");
         Ui.Object(controls.Transform, "Stick").PlaceCentered(Anchor.BottomLeft, new Vector2(230f, -230f), new Vector2(300f, 300f))
             .GameObject.AddComponent<OnScreenStick>();
-        RoundButton(controls.Transform, "Jump", Sprite.Jump, new Vector2(-140f, -160f), 170f);
-        RoundButton(controls.Transform, "Run", Sprite.Run, new Vector2(-330f, -120f), 130f);
+        Ui.RoundInputButton(controls.Transform, "Jump", "Jump", Sprite.Jump, new Vector2(-140f, -160f), 170f);
+        Ui.RoundInputButton(controls.Transform, "Run", "Run", Sprite.Run, new Vector2(-330f, -120f), 130f);
         var action = Ui.IconButton(controls.Transform, "Action", Sprite.Hand, UiColors.Orange, UiColors.White);
         action.Shortcut = "Action";
         action.RectTransform.PlaceCentered(Anchor.BottomRight, new Vector2(-200f, -370f), new Vector2(150f, 150f));
@@ -57,18 +56,6 @@ internal static class RenderBenchHud
 
         root.GameObject.AddComponent<Ticker>(t => { t.Time = time; t.Bar = bar; t.Percent = percent; });
         return root.GameObject;
-    }
-
-    private static void RoundButton(Transform parent, string name, Sprite icon, Vector2 at, float size)
-    {
-        var back = Ui.Panel(parent, name, new Vector4(1f, 1f, 1f, 0.22f), Ui.Round);
-        back.OutlineWidth = 4f;
-        back.OutlineColor = new Vector4(1f, 1f, 1f, 0.6f);
-        back.RectTransform.PlaceCentered(Anchor.BottomRight, at, new Vector2(size, size));
-        back.GameObject.AddComponent<OnScreenButton>(b => b.ButtonName = name);
-        var picture = Ui.Picture(back.Transform, "Icon", icon, UiColors.White);
-        picture.RaycastTarget = false;
-        picture.RectTransform.Stretch(size * 0.22f, size * 0.22f, size * 0.22f, size * 0.22f);
     }
 
     /// <summary>Keeps the HUD changing the way a level's does: the countdown each second, the bar each frame.</summary>
@@ -88,7 +75,6 @@ internal static class RenderBenchHud
             var p = (int)(_t * 10f) % 101;
             if (Bar != null) Bar.Value = p / 100f;
             if (Percent != null) Percent.Content = Percents[p];
-            _ = CultureInfo.InvariantCulture;
         }
     }
 }

@@ -13,7 +13,7 @@ internal sealed class UiBench : IBench
 
     public int Run(string[] args)
     {
-        var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 20000;
+        var frames = args.Length > 0 && int.TryParse(args[0], out var f) && f > 0 ? f : 20000;
         using var world = new World(new WorldOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "patrol-bench") });
         new UiDemoScene().Register(world.Scenes);
         world.Scenes.LoadNow(UiDemoScene.Name);

@@ -10,9 +10,9 @@ internal sealed class DemoCatalog : ISceneCatalog
 {
     public const string Name = "demo";
 
-    public void Register(SceneManager scenes) => scenes.Register(Name, Build);
+    public void Register(SceneManager scenes) => scenes.Register(Name, _ => Build());
 
-    private static void Build(Scene scene)
+    private static void Build()
     {
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, 4.5f, -11f);
@@ -65,7 +65,6 @@ internal sealed class DemoCatalog : ISceneCatalog
             a.PlayOnEnable = true;
         });
         BuildHud();
-        _ = scene;
     }
 
     /// <summary>A small HUD: a title panel, pause, the on-screen stick, look pad and buttons.</summary>
@@ -90,23 +89,11 @@ internal sealed class DemoCatalog : ISceneCatalog
         var controls = Ui.Group(root, "Controls");
         Ui.Object(controls.Transform, "Stick").PlaceCentered(Anchor.BottomLeft, new Vector2(230f, -230f), new Vector2(300f, 300f))
             .GameObject.AddComponent<OnScreenStick>();
-        RoundButton(controls.Transform, "Jump", Sprite.Jump, new Vector2(-140f, -160f), 170f);
-        RoundButton(controls.Transform, "Run", Sprite.Run, new Vector2(-330f, -120f), 130f);
+        Ui.RoundInputButton(controls.Transform, "Jump", "Jump", Sprite.Jump, new Vector2(-140f, -160f), 170f);
+        Ui.RoundInputButton(controls.Transform, "Run", "Run", Sprite.Run, new Vector2(-330f, -120f), 130f);
         var action = Ui.IconButton(controls.Transform, "Action", Sprite.Hand, UiColors.Orange, UiColors.White, clicks.Play);
         action.Shortcut = "Action";
         action.RectTransform.PlaceCentered(Anchor.BottomRight, new Vector2(-200f, -370f), new Vector2(150f, 150f));
-    }
-
-    private static void RoundButton(Transform parent, string name, Sprite icon, Vector2 at, float size)
-    {
-        var back = Ui.Panel(parent, name, new Vector4(1f, 1f, 1f, 0.22f), Ui.Round);
-        back.OutlineWidth = 4f;
-        back.OutlineColor = new Vector4(1f, 1f, 1f, 0.6f);
-        back.RectTransform.PlaceCentered(Anchor.BottomRight, at, new Vector2(size, size));
-        back.GameObject.AddComponent<OnScreenButton>(b => b.ButtonName = name);
-        var picture = Ui.Picture(back.Transform, "Icon", icon, UiColors.White);
-        picture.RaycastTarget = false;
-        picture.RectTransform.Stretch(size * 0.22f, size * 0.22f, size * 0.22f, size * 0.22f);
     }
 
     private static Material Material(string name, float r, float g, float b, float a = 1f) => new(name, r, g, b, a);

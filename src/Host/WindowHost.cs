@@ -20,7 +20,8 @@ public static class WindowHost
             return NoDisplayExitCode;
         }
 
-        var frameTimes = settings.Bench ? new List<double>(settings.Frames ?? 3600) : null;
+        // Without a frame count the run is open-ended: keep only the latest hour of frames (at 60 fps).
+        var frameTimes = settings.Bench ? new double[Math.Max(1, settings.Frames ?? 3600)] : null;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
@@ -30,7 +31,7 @@ public static class WindowHost
             var now = clock.Elapsed.TotalSeconds;
             var dt = frames == 0 ? World.HeadlessFrame : (float)(now - last);
             last = now;
-            frameTimes?.Add(dt * 1000.0);
+            if (frameTimes != null) frameTimes[frames % frameTimes.Length] = dt * 1000.0;
 
             var lastFrame = settings.Frames is { } n && frames + 1 >= n;
             var shot = lastFrame ? settings.ScreenshotPath : null;
@@ -52,11 +53,13 @@ public static class WindowHost
         return exitCode;
     }
 
-    private static string Summary(List<double> ms, int frames, HostWindow window)
+    private static string Summary(double[] ms, int frames, HostWindow window)
     {
-        // The first frames include start-up work; leave out a tenth (at most 60).
-        var skip = Math.Min(60, ms.Count / 10) + 1;
-        var measured = ms.Skip(skip).ToList();
+        var kept = Math.Min(frames, ms.Length);
+        // The first frames include start-up work; leave out a tenth (at most 60) while they are still kept.
+        var skip = frames > ms.Length ? 0 : Math.Min(60, kept / 10) + 1;
+        var measured = new List<double>(Math.Max(0, kept - skip));
+        for (var i = skip; i < kept; i++) measured.Add(ms[(frames - kept + i) % ms.Length]);
         if (measured.Count == 0) return $"bench: frames={frames} (too few to measure)";
         measured.Sort();
         var median = measured[measured.Count / 2];

@@ -17,6 +17,7 @@ public static partial class SoundBank
     private static readonly Lazy<AudioClip> FailureClip = new(() => Make("failure", MakeFailure));
     private static readonly Lazy<AudioClip> SirenClip = new(() => Make("siren", MakeSiren));
     private static readonly Lazy<AudioClip> MusicClip = new(() => Make("music", MakeMusic));
+    private static IReadOnlyList<AudioClip>? _all;
 
     /// <summary>UI click.</summary>
     public static AudioClip Click => ClickClip.Value;
@@ -33,6 +34,7 @@ public static partial class SoundBank
     /// <summary>A footstep in shallow water.</summary>
     public static AudioClip WaterStep => WaterStepClip.Value;
 
+    /// <summary>A wire snipped with cutters.</summary>
     public static AudioClip WireCut => WireCutClip.Value;
 
     /// <summary>A lever thrown: ratchet and clunk.</summary>
@@ -57,10 +59,10 @@ public static partial class SoundBank
     public static AudioClip Music => MusicClip.Value;
 
     /// <summary>Every clip, in a fixed order.</summary>
-    public static IReadOnlyList<AudioClip> All => new[]
+    public static IReadOnlyList<AudioClip> All => _all ??= Array.AsReadOnly(new[]
     {
         Click, Button, Step, StepAlt, WaterStep, WireCut, Lever, Wheel, Blast, Success, Failure, Siren, Music,
-    };
+    });
 
     /// <summary>Synthesizes every clip now (the host calls it at start so no sound is made mid-game).</summary>
     public static void Preload() => _ = All;

@@ -24,6 +24,8 @@ public sealed class InputLayer
     private int _pointerTapsPending;
     private bool _pointerReleaseNext;
     private bool _pointerConsumed;
+    private Vector2 _pendingPointer;
+    private bool _pointerMoved;
 
     /// <summary>Pointer position in window pixels (origin top left).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -123,14 +125,7 @@ public sealed class InputLayer
         }
     }
 
-    private Vector2 _pendingPointer;
-    private bool _pointerMoved;
-
-    internal void BeginFrame(float dt)
-    {
-        _ = dt;
-        PointerOverUI = false;
-    }
+    internal void BeginFrame() => PointerOverUI = false;
 
     /// <summary>Takes what writers wrote since the last frame.</summary>
     internal void EndPolling(float dt)

@@ -19,35 +19,3 @@ public static class Wait
     /// <summary>Resume on the first frame (from the next one on) where <paramref name="condition"/> is false.</summary>
     public static WaitCondition While(Func<bool> condition) => new(condition, true);
 }
-
-/// <summary>One-frame wait.</summary>
-public sealed class WaitNextFrame
-{
-    internal WaitNextFrame() { }
-}
-
-/// <summary>A wait of a number of seconds of game or unscaled time.</summary>
-public sealed class WaitSeconds
-{
-    internal WaitSeconds(float duration, bool unscaled)
-    {
-        Duration = duration;
-        Unscaled = unscaled;
-    }
-
-    public float Duration { get; }
-    public bool Unscaled { get; }
-}
-
-/// <summary>A wait on a condition checked once per frame.</summary>
-public sealed class WaitCondition
-{
-    internal WaitCondition(Func<bool> condition, bool whileTrue)
-    {
-        Condition = condition;
-        While = whileTrue;
-    }
-
-    public Func<bool> Condition { get; }
-    public bool While { get; }
-}

@@ -24,7 +24,7 @@ public sealed partial class World
         Clock.Advance(unscaledDelta);
 
         // 2. Input
-        Input.BeginFrame(unscaledDelta);
+        Input.BeginFrame();
         InputPolling?.Invoke(this);
         Input.EndPolling(unscaledDelta);
         for (var i = 0; i < _systems.Count; i++) _systems[i].OnInput();

@@ -35,7 +35,12 @@ public sealed partial class World
     }
 
     /// <summary>The first active object with <paramref name="tag"/>, or null.</summary>
-    public SceneObject? FindWithTag(string tag)
+    public SceneObject? FindWithTag(string tag) => FindObject(tag, byTag: true);
+
+    /// <summary>The first active object with this name, or null.</summary>
+    public SceneObject? FindByName(string name) => FindObject(name, byTag: false);
+
+    private SceneObject? FindObject(string text, bool byTag)
     {
         var scenes = Scenes.Loaded;
         for (var s = 0; s <= scenes.Count; s++)
@@ -45,24 +50,7 @@ public sealed partial class World
             var roots = scene.RootList;
             for (var i = 0; i < roots.Count; i++)
             {
-                var found = TagIn(roots[i], tag);
-                if (found != null) return found;
-            }
-        }
-        return null;
-    }
-
-    /// <summary>The first active object with this name, or null.</summary>
-    public SceneObject? FindByName(string name)
-    {
-        var scenes = Scenes.Loaded;
-        for (var s = 0; s <= scenes.Count; s++)
-        {
-            var scene = s < scenes.Count ? scenes[s] : Scenes.PersistentScene;
-            var roots = scene.RootList;
-            for (var i = 0; i < roots.Count; i++)
-            {
-                var found = NameIn(roots[i], name);
+                var found = ObjectIn(roots[i], text, byTag);
                 if (found != null) return found;
             }
         }
@@ -94,27 +82,14 @@ public sealed partial class World
         for (var i = 0; i < children.Count; i++) CollectIn(children[i].GameObject, into);
     }
 
-    private static SceneObject? TagIn(SceneObject o, string tag)
+    private static SceneObject? ObjectIn(SceneObject o, string text, bool byTag)
     {
         if (!o.ActiveInHierarchy || !o.IsAlive) return null;
-        if (o.Tag == tag) return o;
+        if ((byTag ? o.Tag : o.Name) == text) return o;
         var children = o.Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            var found = TagIn(children[i].GameObject, tag);
-            if (found != null) return found;
-        }
-        return null;
-    }
-
-    private static SceneObject? NameIn(SceneObject o, string name)
-    {
-        if (!o.ActiveInHierarchy || !o.IsAlive) return null;
-        if (o.Name == name) return o;
-        var children = o.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var found = NameIn(children[i].GameObject, name);
+            var found = ObjectIn(children[i].GameObject, text, byTag);
             if (found != null) return found;
         }
         return null;

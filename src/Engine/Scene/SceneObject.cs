@@ -176,7 +176,5 @@ public sealed partial class SceneObject
 
     internal void RemoveComponent(Component c) => _components.Remove(c);
 
-    internal void MarkDead() => IsAlive = false;
-
     public override string ToString() => $"SceneObject({Name})";
 }

@@ -251,13 +251,6 @@ public sealed class Transform
 
     internal void DetachFromParentSilently() => _parent = null;
 
-    internal void AttachChildSilently(Transform child)
-    {
-        child._parent = this;
-        _children.Add(child);
-        child.MarkDirty();
-    }
-
     // Every descendant's version moves too, even when it was already waiting for a refresh,
     // so anything that watches a version sees every move.
     private void MarkDirty()

@@ -1,16 +1,5 @@
 namespace Patrol.Engine;
 
-/// <summary>Kind of a log line.</summary>
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
-/// <summary>One line written through <see cref="Log"/>.</summary>
-public readonly record struct LogLine(LogLevel Level, string Text);
-
 /// <summary>The world's log: keeps recent lines for tests and the app, and optionally echoes them.</summary>
 public sealed class LogBook
 {

@@ -90,6 +90,22 @@ public static class Ui
         return button;
     }
 
+    /// <summary>A round see-through on-screen button of <paramref name="size"/> pixels centred at <paramref name="at"/>
+    /// from the bottom right corner, holding the input button <paramref name="input"/> while pressed.</summary>
+    public static OnScreenButton RoundInputButton(Transform parent, string name, string input, Sprite icon, Vector2 at, float size)
+    {
+        var back = Panel(parent, name, new Vector4(1f, 1f, 1f, 0.22f), Round);
+        back.OutlineWidth = 4f;
+        back.OutlineColor = new Vector4(1f, 1f, 1f, 0.6f);
+        back.RectTransform.PlaceCentered(Anchor.BottomRight, at, new Vector2(size, size));
+        var button = back.GameObject.AddComponent<OnScreenButton>(b => b.ButtonName = input);
+        var picture = Picture(back.Transform, "Icon", icon, UiColors.White);
+        picture.RaycastTarget = false;
+        var inset = size * 0.22f;
+        picture.RectTransform.Stretch(inset, inset, inset, inset);
+        return button;
+    }
+
     /// <summary>A horizontal bar 0..1 with a handle the player can drag.</summary>
     public static Slider Slider(Transform parent, string name, float value = 0f) =>
         Object(parent, name).GameObject.AddComponent<Slider>(s => s.SetValueWithoutNotify(value));

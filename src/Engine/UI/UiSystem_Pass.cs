@@ -26,12 +26,12 @@ public sealed partial class UiSystem
             var canvas = canvases[i];
             var scale = canvas.ScaleFactorFor(screen);
             var space = new UiSpace(Vector2.Zero, new Vector2(scale), screen / scale);
-            Visit(canvas.Transform, space, scale, 1f, true, true, true);
+            Visit(canvas.Transform, space, 1f, true, true, true);
         }
         if (drawing && _deferredDropdown != null) EmitDropdownList(_deferredDropdown, _deferredAlpha);
     }
 
-    private void Visit(Transform t, UiSpace parent, float canvasScale, float alpha, bool blocks, bool interactable, bool root)
+    private void Visit(Transform t, UiSpace parent, float alpha, bool blocks, bool interactable, bool root)
     {
         var obj = t.GameObject;
         if (!obj.ActiveInHierarchy || !obj.IsAlive) return;
@@ -71,7 +71,7 @@ public sealed partial class UiSystem
         }
 
         var children = t.ChildList;
-        for (var i = 0; i < children.Count; i++) Visit(children[i], space, canvasScale, alpha, blocks, interactable, false);
+        for (var i = 0; i < children.Count; i++) Visit(children[i], space, alpha, blocks, interactable, false);
     }
 
     private static bool Catches(Component c) => c switch

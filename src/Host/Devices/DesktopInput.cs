@@ -22,24 +22,23 @@ internal sealed class DesktopInput
 
     private const float StickDeadZone = 0.15f;
 
-    private static readonly (KeyboardKey Key, string Button)[] KeyButtons =
+    // A button is held while any of its keys is down.
+    private static readonly (string Button, KeyboardKey[] Keys)[] KeyButtons =
     {
-        (KeyboardKey.Space, "Jump"),
-        (KeyboardKey.LeftShift, "Run"),
-        (KeyboardKey.RightShift, "Run"),
-        (KeyboardKey.E, "Action"),
-        (KeyboardKey.Escape, "Cancel"),
-        (KeyboardKey.F5, "DebugComplete"),
-        (KeyboardKey.F6, "DebugFail"),
+        ("Jump", new[] { KeyboardKey.Space }),
+        ("Run", new[] { KeyboardKey.LeftShift, KeyboardKey.RightShift }),
+        ("Action", new[] { KeyboardKey.E }),
+        ("Cancel", new[] { KeyboardKey.Escape }),
+        ("DebugComplete", new[] { KeyboardKey.F5 }),
+        ("DebugFail", new[] { KeyboardKey.F6 }),
     };
 
-    private static readonly (GamepadButton Pad, string Button)[] PadButtons =
+    private static readonly (string Button, GamepadButton[] Pads)[] PadButtons =
     {
-        (GamepadButton.RightFaceDown, "Jump"),
-        (GamepadButton.RightFaceLeft, "Run"),
-        (GamepadButton.RightFaceUp, "Action"),
-        (GamepadButton.RightFaceRight, "Cancel"),
-        (GamepadButton.MiddleRight, "Cancel"),
+        ("Jump", new[] { GamepadButton.RightFaceDown }),
+        ("Run", new[] { GamepadButton.RightFaceLeft }),
+        ("Action", new[] { GamepadButton.RightFaceUp }),
+        ("Cancel", new[] { GamepadButton.RightFaceRight, GamepadButton.MiddleRight }),
     };
 
     private readonly bool[] _keyHeld = new bool[KeyButtons.Length];
@@ -66,20 +65,14 @@ internal sealed class DesktopInput
         var v = _focused ? Key(KeyboardKey.W, KeyboardKey.Up) - Key(KeyboardKey.S, KeyboardKey.Down) : 0f;
         input.SetAxis("Horizontal", h, Keyboard);
         input.SetAxis("Vertical", v, Keyboard);
-        // Both shift keys feed "Run": it is held while either is down.
-        var run = false;
         for (var i = 0; i < KeyButtons.Length; i++)
         {
-            var (key, button) = KeyButtons[i];
-            var down = _focused && Raylib.IsKeyDown(key);
-            if (button == "Run")
-            {
-                run |= down;
-                continue;
-            }
+            var (button, keys) = KeyButtons[i];
+            var down = false;
+            if (_focused)
+                foreach (var key in keys) down |= Raylib.IsKeyDown(key);
             Hold(input, button, Keyboard, down, ref _keyHeld[i]);
         }
-        Hold(input, "Run", Keyboard, run, ref _keyHeld[1]);
     }
 
     private void PollMouse(InputLayer input)
@@ -127,19 +120,14 @@ internal sealed class DesktopInput
             input.SetAxis("Vertical", 0f, Gamepad);
             _padAxes = false;
         }
-        var cancel = false;
         for (var i = 0; i < PadButtons.Length; i++)
         {
-            var (button, name) = PadButtons[i];
-            var down = available && Raylib.IsGamepadButtonDown(pad, button);
-            if (name == "Cancel")
-            {
-                cancel |= down;
-                continue;
-            }
-            Hold(input, name, Gamepad, down, ref _padHeld[i]);
+            var (button, pads) = PadButtons[i];
+            var down = false;
+            if (available)
+                foreach (var b in pads) down |= Raylib.IsGamepadButtonDown(pad, b);
+            Hold(input, button, Gamepad, down, ref _padHeld[i]);
         }
-        Hold(input, "Cancel", Gamepad, cancel, ref _padHeld[3]);
     }
 
     private static void Hold(InputLayer input, string button, string source, bool down, ref bool held)

@@ -86,4 +86,19 @@ public class OnScreenControlTests
         Assert.True(ui.Input.GetButtonUp("Jump"));
         Assert.False(ui.Input.GetButton("Fire1"));
     }
+
+    [Fact]
+    public void A_round_input_button_holds_its_input_while_pressed_through_its_icon()
+    {
+        using var ui = new UiFixture();
+        Ui.RoundInputButton(ui.Root, "RunButton", "Run", Sprite.Run, new Vector2(-140, -160), 170f);
+        ui.Input.SetPointerPosition(UiFixture.Px(1920 - 140, 1080 - 160));
+        ui.Input.PressPointer();
+        ui.T.Frames(2);
+        Assert.True(ui.Input.GetButton("Run"));
+        Assert.False(ui.Input.GetButton("Fire1"));
+        ui.Input.ReleasePointer();
+        ui.T.Frames(2);
+        Assert.False(ui.Input.GetButton("Run"));
+    }
 }

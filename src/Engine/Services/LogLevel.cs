@@ -1,0 +1,9 @@
+namespace Patrol.Engine;
+
+/// <summary>Kind of a log line.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
