@@ -37,8 +37,8 @@ public static partial class HudBuilder
         Ui.Object(group, "LookPad").Stretch(760f, 140f, 0f, 0f).GameObject.AddComponent<OnScreenLookPad>();
         Ui.Object(group, "Stick").PlaceCentered(Anchor.BottomLeft, new Vector2(250f, -250f), new Vector2(320f, 320f))
             .GameObject.AddComponent<OnScreenStick>();
-        HudStyle.RoundInputButton(group, "Jump", "Jump", Sprite.Jump, new Vector2(-180f, -180f), 180f);
-        HudStyle.RoundInputButton(group, "Run", "Run", Sprite.Run, new Vector2(-390f, -130f), 130f);
+        Ui.RoundInputButton(group, "Jump", "Jump", Sprite.Jump, new Vector2(-180f, -180f), 180f);
+        Ui.RoundInputButton(group, "Run", "Run", Sprite.Run, new Vector2(-390f, -130f), 130f);
     }
 
     private static void BuildAction(HudParts hud, Transform root)

@@ -29,21 +29,6 @@ internal static class HudStyle
         return button;
     }
 
-    /// <summary>A round see-through on-screen button at <paramref name="at"/> from the bottom right corner that
-    /// holds the input button <paramref name="input"/> while pressed.</summary>
-    public static OnScreenButton RoundInputButton(Transform parent, string name, string input, Sprite icon, Vector2 at, float size)
-    {
-        var back = Ui.Panel(parent, name, new Vector4(1f, 1f, 1f, 0.22f), Ui.Round);
-        back.OutlineWidth = 4f;
-        back.OutlineColor = new Vector4(1f, 1f, 1f, 0.6f);
-        back.RectTransform.PlaceCentered(Anchor.BottomRight, at, new Vector2(size, size));
-        var button = back.GameObject.AddComponent<OnScreenButton>(b => b.ButtonName = input);
-        var picture = Ui.Picture(back.Transform, "Icon", icon, UiColors.White);
-        picture.RaycastTarget = false;
-        picture.RectTransform.Stretch(size * 0.22f, size * 0.22f, size * 0.22f, size * 0.22f);
-        return button;
-    }
-
     /// <summary>A full-screen dimmed layer with a rounded card in the middle; returns the card.</summary>
     public static Image Modal(Transform parent, string name, Vector2 size, out SceneObject root)
     {
