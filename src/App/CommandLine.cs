@@ -9,7 +9,6 @@ internal sealed class CommandLine
           --scene NAME        start in scene NAME (default: the splash screen)
           --level N           start level N (1 to 10)
           --frames N          run N frames, then exit
-          --autoplay          a bot plays the current mission through the input layer
           --screenshot PATH   save a PNG of the last frame (window only; needs --frames)
           --data-dir DIR      keep preferences and the save file in DIR
           --offline           no internet: ads fail to load
@@ -22,7 +21,6 @@ internal sealed class CommandLine
     public string? Scene { get; private set; }
     public int? Level { get; private set; }
     public int? Frames { get; private set; }
-    public bool Autoplay { get; private set; }
     public string? Screenshot { get; private set; }
     public string? DataDir { get; private set; }
     public bool Offline { get; private set; }
@@ -46,7 +44,10 @@ internal sealed class CommandLine
             switch (a)
             {
                 case "--headless": c.Headless = true; break;
-                case "--autoplay": c.Autoplay = true; break;
+                case "--autoplay":
+                    // Accepted by name so the message is clear; the bot needs mission walkthroughs first.
+                    error = "--autoplay is not available yet: the missions have no walkthroughs for the bot to follow";
+                    return null;
                 case "--offline": c.Offline = true; break;
                 case "--bench": c.Bench = true; break;
                 case "--help" or "-h": c.Help = true; break;
