@@ -29,7 +29,8 @@ public static class WindowHost
         while (!HostWindow.CloseRequested && !world.Application.QuitRequested)
         {
             var now = clock.Elapsed.TotalSeconds;
-            var dt = frames == 0 ? World.HeadlessFrame : (float)(now - last);
+            // Screenshot runs step exactly one headless frame each, so frame N shows the same moment every run.
+            var dt = frames == 0 || settings.ScreenshotPath != null ? World.HeadlessFrame : (float)(now - last);
             last = now;
             if (frameTimes != null) frameTimes[frames % frameTimes.Length] = dt * 1000.0;
 
