@@ -20,7 +20,8 @@ public class DelayTriggerEvent : Component
         var display = TimerText;
         if (display != null && display.IsAlive)
         {
-            var c = time;
+            // A negative delay fires at once rather than counting up through negative numbers.
+            var c = MathF.Max(0f, time);
             while (!IsZero(c))
             {
                 display.GameObject.SetActive(true);

@@ -40,7 +40,7 @@ public class RelayTests
     }
 
     [Fact]
-    public void Delays_of_zero_fire_at_once_and_delays_without_a_display_wait_their_time_each()
+    public void Delays_of_zero_or_less_fire_at_once_and_delays_without_a_display_wait_their_time_each()
     {
         using var f = Started();
         var text = Ui.Label(Ui.Canvas("Timer").Transform, "Countdown", "");
@@ -53,7 +53,9 @@ public class RelayTests
 
         shown.TriggerEvent(0f);
         plain.TriggerEvent(0f);
-        Assert.Equal(new[] { "shown", "plain" }, calls);
+        shown.TriggerEvent(-2f);
+        plain.TriggerEvent(-2f);
+        Assert.Equal(new[] { "shown", "plain", "shown", "plain" }, calls);
         Assert.False(text.GameObject.ActiveSelf);
 
         calls.Clear();
