@@ -120,7 +120,7 @@ public class PathManagerTests
 
         Assert.False(f.Manager.CanFindPath);
         Assert.Same(trail, f.Manager.PathTrail);
-        Assert.True(trail.IsPlaying);
+        Assert.True(trail!.IsPlaying);
         Assert.True(f.Manager.PathLine!.PositionCount > 2);
 
         f.Manager.DeletePath();
