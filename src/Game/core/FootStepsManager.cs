@@ -110,6 +110,12 @@ public class StepsManager : Component
         }
     }
 
+    // Switching the character off stops the cool-down before it ends; without this its feet would stay silent.
+    protected override void OnDisable()
+    {
+        if (!GameObject.ActiveInHierarchy) waitrack = false;
+    }
+
     private IEnumerator WaitForStep(float wait)
     {
         waitrack = true;

@@ -54,6 +54,7 @@ public partial class PathManager : Component
     private bool canFindPath = true;
     private ParticleSystem? pathTrail;
     private PathTarget[] pathtargets = Array.Empty<PathTarget>();
+    private Routine? fade;
 
     /// <summary>The registered guide, or the first active one in the loaded scenes.</summary>
     public static PathManager? Instance => SceneSingleton.GetOrSearch(ref _instance);
@@ -82,6 +83,12 @@ public partial class PathManager : Component
 
     protected override void OnDestroy() => SceneSingleton.Forget(ref _instance, this);
 
+    // Switching the object off stops the fade that would have reopened the gate.
+    protected override void OnDisable()
+    {
+        if (!GameObject.ActiveInHierarchy) canFindPath = true;
+    }
+
     /// <summary>Routes the player to the first active <see cref="PathTarget"/>, with fade and optional runner;
     /// does nothing while a previous route is still showing.</summary>
     public void FindPath()
@@ -101,7 +108,7 @@ public partial class PathManager : Component
         }
         m_PlayerNode = player.Transform;
         AssignPath(m_PlayerNode, pathtargets[0].Transform);
-        canFindPath = false;
+        CloseGateWhileFading();
         // The trail plays before the runner's first step, so a runner that has nowhere to go stops it for good.
         PlayTrail();
         if (hasFollowTrail && SceneObject.Live(followObject)) StartRoutine(RunnerRoutine());
@@ -112,7 +119,7 @@ public partial class PathManager : Component
     {
         if (source == null || destination == null) return;
         DrawRoute(source.Position, destination.Position);
-        StartRoutine(FadeRoutine());
+        fade = StartRoutine(FadeRoutine());
     }
 
     /// <summary>Draws the route from <see cref="m_PlayerNode"/> to <see cref="m_TargetNode"/>, fades it,
@@ -121,7 +128,7 @@ public partial class PathManager : Component
     {
         if (m_PlayerNode == null || m_TargetNode == null) return;
         AssignPath(m_PlayerNode, m_TargetNode);
-        canFindPath = false;
+        CloseGateWhileFading();
         PlayTrail();
     }
 
@@ -174,6 +181,13 @@ public partial class PathManager : Component
         line.StartWidth = pathWidth;
         line.EndWidth = pathWidth;
         line.SetPositions(corners);
+    }
+
+    /// <summary>Closes the gate for the fade just started; a fade that could not start (object switched off)
+    /// would never reopen it.</summary>
+    private void CloseGateWhileFading()
+    {
+        if (fade is { IsDone: false }) canFindPath = false;
     }
 
     private void PlayTrail()

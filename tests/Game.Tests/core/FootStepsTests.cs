@@ -189,6 +189,22 @@ public class FootStepsTests
     }
 
     [Fact]
+    public void A_character_switched_off_during_a_cool_down_steps_again_once_it_is_back()
+    {
+        using var w = new Walker(OverGround);
+        w.T.Frames(1);
+        Walker.Touch(w.Left);
+        Walker.Lift(w.Left);
+
+        w.Character.SetActive(false);
+        w.T.Seconds(0.5f);
+        w.Character.SetActive(true);
+        Walker.Touch(w.Left);
+
+        Assert.Equal((2, 2), (w.Footprints, w.Plays));
+    }
+
+    [Fact]
     public void Feet_set_up_their_own_audio_from_the_manager_once_and_a_foot_without_one_reports_nothing()
     {
         using var w = new Walker(OverGround, m => m.StepsVolume = 0.7f);

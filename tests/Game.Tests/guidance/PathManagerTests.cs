@@ -180,6 +180,25 @@ public class PathManagerTests
         Assert.False(f.Manager.PathTrail!.IsPlaying);
     }
 
+    [Fact]
+    public void Switching_the_guide_off_mid_fade_or_asking_it_while_off_does_not_lock_its_gate()
+    {
+        using var f = new GuideFixture();
+        f.Manager.FindPath();
+        f.T.Seconds(1f);
+
+        f.Manager.GameObject.SetActive(false);
+        f.Manager.GameObject.SetActive(true);
+        Assert.True(f.Manager.CanFindPath);
+
+        f.Manager.GameObject.SetActive(false);
+        f.Manager.FindPath();
+        f.Manager.GameObject.SetActive(true);
+        Assert.True(f.Manager.CanFindPath);
+        f.Manager.FindPath();
+        Assert.False(f.Manager.CanFindPath);
+    }
+
     private static SceneObject Runner(out ParticleSystem trail)
     {
         var runner = new SceneObject("Runner");
