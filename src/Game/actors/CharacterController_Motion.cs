@@ -80,7 +80,8 @@ public partial class CharacterController
                 velocity = m_Animator.DeltaPosition * m_MoveSpeedMultiplier / dt;
             else
             {
-                var speed = m_ForwardAmount < 0.75f
+                // Runs from the same point as the animator's "Run" blend: above three quarters forward.
+                var speed = m_ForwardAmount <= 0.75f
                     ? m_WalkMovementSpeed
                     : Mathx.Lerp(m_RunMovementSpeed.min, m_RunMovementSpeed.max, m_RunAmount);
                 velocity = t.Forward * m_ForwardAmount * speed;
