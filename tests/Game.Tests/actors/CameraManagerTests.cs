@@ -44,7 +44,7 @@ public sealed class CameraManagerTests
         f.Manager.BlendModeChange(blend);
         Assert.Equal(blend, f.Brain.DefaultBlend);
         f.Manager.Shake();
-        f.Core.T.Frames(1);
+        Assert.Equal(1, f.Core.World.GetSystem<CameraSystem>().ActiveImpulses);
     }
 
     [Fact]
