@@ -92,8 +92,20 @@ public sealed partial class TrafficCar : Component
         _body = GetComponent<RigidBody>();
         _driver = GetComponent<DrivingController>();
         if (_body == null) Log.Error($"TrafficCar on '{Name}': no RigidBody on the same object");
-        GameObject.GetComponentsInChildren(_colliders, false);
+        FindColliders();
         CaptureWheels();
+    }
+
+    // Again at start: in code-built objects the colliders may be added after the car.
+    protected override void Start() => FindColliders();
+
+    private void FindColliders()
+    {
+        _colliders.Clear();
+        GameObject.GetComponentsInChildren(_colliders, false);
+        // The body slides freely on the road; grip comes from the tyre model in Move.
+        foreach (var c in _colliders)
+            if (!c.IsTrigger) c.Friction = 0f;
     }
 
     /// <summary>Drives the car for this physics step. Inputs are clamped to −1..1 (hand brake 0..1); a value
@@ -168,17 +180,21 @@ public sealed partial class TrafficCar : Component
 
     private bool CheckGround()
     {
-        // Start just below the car's lowest point: a ray starting inside the car would hit the car itself.
+        // Cast from inside the body, which a ray ignores, down past its lowest point.
         var position = Transform.Position;
         var bottom = position.Y;
+        var top = position.Y;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             if (!c.IsAlive || c.IsTrigger || !c.IsActiveAndEnabled) continue;
-            bottom = MathF.Min(bottom, c.Bounds.Min.Y);
+            var bounds = c.Bounds;
+            bottom = MathF.Min(bottom, bounds.Min.Y);
+            top = MathF.Max(top, bounds.Max.Y);
         }
-        var origin = new Vector3(position.X, bottom - 0.01f, position.Z);
-        return Physics.Raycast(origin, -Vector3.UnitY, GroundCheckDistance);
+        var middle = (bottom + top) * 0.5f;
+        var origin = new Vector3(position.X, middle, position.Z);
+        return Physics.Raycast(origin, -Vector3.UnitY, middle - bottom + GroundCheckDistance);
     }
 
     private static Vector3 Flat(Vector3 v)
