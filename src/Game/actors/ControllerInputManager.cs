@@ -10,6 +10,9 @@ public partial class ControllerInputManager : IUpdateOptimizer
     // Walking stays within half the stick, below the run range of the locomotion.
     private const float WalkScale = 0.5f;
 
+    /// <summary>A "Run" press held longer than this is a hold (Shift on a keyboard), not a toggle tap.</summary>
+    private const float RunHoldSeconds = 0.3f;
+
     public CharacterController? m_Character;
 
     /// <summary>The camera whose heading makes the input camera-relative; world axes without one.</summary>
@@ -22,6 +25,8 @@ public partial class ControllerInputManager : IUpdateOptimizer
 
     /// <summary>The run toggle, flipped by each press of "Run"; kept while control is off.</summary>
     public bool m_Run;
+
+    private float m_RunHeld = -1f;
 
     protected override void OnEnable() => AddUpdate();
 
@@ -68,10 +73,24 @@ public partial class ControllerInputManager : IUpdateOptimizer
         }
         else m_Move = v * Vector3.UnitZ + h * Vector3.UnitX;
 
-        if (Input.GetButtonDown("Run")) m_Run = !m_Run;
+        ReadRun();
         m_Move *= m_Run ? 1f : WalkScale;
 
         character.Move(m_Move, m_Jump);
         m_Jump = false;
+    }
+
+    // Each press flips the toggle; a long hold runs only while held, so its release flips it back.
+    private void ReadRun()
+    {
+        if (Input.GetButtonDown("Run"))
+        {
+            m_Run = !m_Run;
+            m_RunHeld = 0f;
+        }
+        else if (m_RunHeld >= 0f && Input.GetButton("Run")) m_RunHeld += Time.DeltaTime;
+        if (!Input.GetButtonUp("Run") || m_RunHeld < 0f) return;
+        if (m_RunHeld > RunHoldSeconds) m_Run = !m_Run;
+        m_RunHeld = -1f;
     }
 }

@@ -6,7 +6,7 @@ using Patrol.Platform.Markers;
 namespace Patrol.Game;
 
 /// <summary>The level scene, registered under "Level1" ... "Level10": the game core's managers, the registry,
-/// the HUD, the sounds, the officer with a stand-in mover and camera, and one placeholder activity per level.</summary>
+/// the HUD, the sounds, the officer with his locomotion, input and camera, and one placeholder activity per level.</summary>
 /// <remarks>The activity manager switches on the activity of the current level index; the district is loaded
 /// next to the level by the environment loader.</remarks>
 public sealed partial class LevelScene : ISceneCatalog
@@ -33,12 +33,20 @@ public sealed partial class LevelScene : ISceneCatalog
         var sounds = BuildSounds();
         var player = BuildPlayer(out var gate, out var body);
         var view = BuildCamera(player, level, out var orbit, out var cameraRig);
+        var locomotion = AddLocomotion(player);
         player.AddComponent<LevelStandInPlayer>(p =>
         {
             p.Gate = gate;
             p.Body = body;
-            p.Orbit = orbit;
-            p.View = view;
+            p.Locomotion = locomotion;
+        });
+        var brain = view.GetComponent<CameraBrain>();
+        var shaker = view.GameObject.AddComponent<ImpulseSource>();
+        new SceneObject("CameraManager").AddComponent<CameraManager>(c =>
+        {
+            c.CameraBrain = brain;
+            c.MainCamera = orbit;
+            c.DefaultCameraShaker = shaker;
         });
 
         var hud = HudBuilder.Build(LevelMissions.Heading(level));
@@ -115,6 +123,31 @@ public sealed partial class LevelScene : ISceneCatalog
             c.Friction = 0f;
         });
         return player;
+    }
+
+    /// <summary>The officer's locomotion: root-motion strides a quarter faster than the clips (about 1.6 m/s
+    /// walking, 5 m/s running), a modest jump, and probes against everything but the player.</summary>
+    private static CharacterController AddLocomotion(SceneObject player)
+    {
+        var solid = Physics.DefaultRaycastLayers & ~(1 << EnvironmentLayers.Player);
+        return player.AddComponent<CharacterController>(c =>
+        {
+            c.m_Character = player.Transform.Find("Model")?.GameObject.GetComponent<Animator>();
+            c.m_AnimSpeedMultiplier = 1.25f;
+            c.m_JumpPower = 5.5f;
+            c.GroundMask = solid;
+            c.ForwardMask = solid;
+            c.ForwarCastHeight = 0.9f;
+            c.ForwarCastDistance = 0.6f;
+            c.m_Grounder = new Grounder
+            {
+                GroundCheckOffset = new[]
+                {
+                    Vector3.Zero, new Vector3(-0.2f, 0f, -0.2f), new Vector3(0.2f, 0f, -0.2f),
+                    new Vector3(-0.2f, 0f, 0.2f), new Vector3(0.2f, 0f, 0.2f),
+                },
+            };
+        });
     }
 
     private static Camera BuildCamera(SceneObject player, int level, out FreeLookCamera orbit, out SceneObject rig)

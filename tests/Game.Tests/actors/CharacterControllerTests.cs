@@ -148,4 +148,16 @@ public sealed class CharacterControllerTests
         f.T.Frames(120);
         Assert.Equal(90f, f.Rig.Root.Transform.EulerAngles.Y, 0);
     }
+
+    [Fact]
+    public void With_debugging_on_each_probe_and_the_forward_ray_are_drawn_for_one_frame()
+    {
+        using var f = new WalkerFixture(c => c.m_Grounder!.Debuging = true);
+        var rays = f.T.World.GetSystem<ProbeRays>();
+        f.T.Frames(2);
+        Assert.Equal(5, rays.Pending);
+        f.Controller.m_Grounder!.Debuging = false;
+        f.T.Frames(1);
+        Assert.Equal(0, rays.Pending);
+    }
 }

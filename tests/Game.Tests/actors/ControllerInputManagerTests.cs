@@ -63,6 +63,15 @@ public sealed class ControllerInputManagerTests
         f.Keys.TapButton("Run");
         f.T.Frames(1);
         Assert.False(f.Input.m_Run);
+
+        // A long hold (Shift on a keyboard) runs only while held.
+        f.T.Frames(2);
+        f.Keys.PressButton("Run", "shift");
+        f.T.Seconds(0.5f);
+        Assert.True(f.Input.m_Run);
+        f.Keys.ReleaseButton("Run", "shift");
+        f.T.Frames(2);
+        Assert.False(f.Input.m_Run);
     }
 
     [Fact]
