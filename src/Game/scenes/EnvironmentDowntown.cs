@@ -9,7 +9,7 @@ namespace Patrol.Game;
 /// landmarks the missions use (police station with its training yard, City Bank, City Hall, market square,
 /// bus station, stadium, broadcast tower).</summary>
 /// <remarks>Roads run along X and Z every <see cref="Pitch"/> metres from -<see cref="Half"/> to <see cref="Half"/>.
-/// The builder yields once per block so the loading bar moves.</remarks>
+/// The builder yields once per block so the loading bar moves, then bakes the navigation mesh.</remarks>
 public static class EnvironmentDowntown
 {
     public const string Name = "Downtown";
@@ -24,9 +24,18 @@ public static class EnvironmentDowntown
     /// <summary>Centreline of road number <paramref name="k"/> (0 to 6) along either axis.</summary>
     public static float RoadLine(int k) => -Half + Pitch * k;
 
-    public static IEnumerable Build()
+    /// <summary>Share of the loading bar the scenery takes; the navigation bake fills the rest.</summary>
+    private const float BuildShare = 0.7f;
+
+    public static IEnumerable Build(Scene scene)
     {
         var kit = new EnvironmentKit("Downtown");
+        foreach (var progress in Scenery(kit)) yield return progress * BuildShare;
+        foreach (var progress in EnvironmentNavMesh.Bake(Name, kit.Root, scene, BuildShare)) yield return progress;
+    }
+
+    private static IEnumerable<float> Scenery(EnvironmentKit kit)
+    {
         var extent = Half * 2f + 40f;
         kit.Ground("Ground", Vector3.Zero, new Vector2(extent, extent), P.Grass);
         for (var k = 0; k <= Blocks; k++)

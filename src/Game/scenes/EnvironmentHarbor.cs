@@ -19,9 +19,18 @@ public static class EnvironmentHarbor
     /// <summary>X of pier 1, 2 and 3.</summary>
     public static readonly float[] Piers = { -90f, -30f, 30f };
 
-    public static IEnumerable Build()
+    /// <summary>Share of the loading bar the scenery takes; the navigation bake fills the rest.</summary>
+    private const float BuildShare = 0.7f;
+
+    public static IEnumerable Build(Scene scene)
     {
         var kit = new EnvironmentKit("Harbor");
+        foreach (var progress in Scenery(kit)) yield return progress * BuildShare;
+        foreach (var progress in EnvironmentNavMesh.Bake(Name, kit.Root, scene, BuildShare, GangwaySurface)) yield return progress;
+    }
+
+    private static IEnumerable<float> Scenery(EnvironmentKit kit)
+    {
         kit.Ground("Quay", new Vector3(0f, 0f, -85f), new Vector2(320f, 170f), P.Concrete);
         var water = kit.Strip("Water", new Vector3(0f, WaterLevel, 95f), new Vector2(320f, 190f), P.Water, 0.05f);
         water.Layer = EnvironmentLayers.Water;
@@ -65,7 +74,7 @@ public static class EnvironmentHarbor
 
     private static void Pier(EnvironmentKit kit, float x, int number)
     {
-        kit.Block($"Pier {number}", new Vector3(x, -0.6f, 45f), new Vector3(12f, 0.6f, 90f), P.Wood);
+        kit.Block($"Pier {number}", new Vector3(x, -0.6f, 45f), new Vector3(12f, 0.6f, 90f), P.Wood).Layer = EnvironmentLayers.Ground;
         for (var n = 0; n < 6; n++)
         {
             kit.Column($"Pier {number} post {n}W", new Vector3(x - 5.4f, -6f, 6f + n * 16f), 0.7f, 5.4f, P.Trunk, solid: false);
@@ -76,14 +85,36 @@ public static class EnvironmentHarbor
             kit.Block($"Pier {number} crate {n}", new Vector3(x + (n % 2 == 0 ? -3.5f : 3.5f), 0f, 30f + n * 18f), new Vector3(2f, 1.6f, 2f), P.Wood);
     }
 
+    private static readonly Vector3 GangwayFoot = new(100f, 0f, 23.5f);
+    private static readonly Vector3 GangwayTop = new(100f, 2f, 32.5f);
+    private const float GangwayWidth = 3f;
+
+    /// <summary>The gangway's walking surface, from the berth up to the ferry's deck.</summary>
+    private static void GangwaySurface(NavMeshSources sources)
+    {
+        var side = new Vector3(GangwayWidth * 0.5f, 0f, 0f);
+        sources.AddGroundTriangles(new[]
+        {
+            GangwayFoot - side, GangwayFoot + side, GangwayTop + side,
+            GangwayFoot - side, GangwayTop + side, GangwayTop - side,
+        });
+    }
+
     private static void Ferry(EnvironmentKit kit)
     {
-        kit.Block("Ferry berth", new Vector3(100f, -0.6f, 12f), new Vector3(30f, 0.6f, 24f), P.Concrete);
-        kit.Block("Ferry hull", new Vector3(100f, -3f, 62f), new Vector3(22f, 5f, 60f), P.White);
+        kit.Block("Ferry berth", new Vector3(100f, -0.6f, 12f), new Vector3(30f, 0.6f, 24f), P.Concrete).Layer = EnvironmentLayers.Ground;
+        kit.Block("Ferry hull", new Vector3(100f, -3f, 62f), new Vector3(22f, 5f, 60f), P.White).Layer = EnvironmentLayers.Ground;
         kit.Block("Ferry hull stripe", new Vector3(100f, 0.6f, 62f), new Vector3(22.2f, 0.8f, 60.2f), P.PoliceBlue, solid: false);
         kit.Block("Ferry deck house", new Vector3(100f, 2f, 68f), new Vector3(16f, 6f, 30f), P.White);
         kit.Column("Ferry funnel", new Vector3(100f, 8f, 74f), 3f, 6f, P.Signal);
-        kit.Block("Gangway", new Vector3(100f, -0.1f, 28f), new Vector3(3f, 0.3f, 8f), P.Steel);
+        // The gangway climbs from the berth to the deck, so the ferry can be boarded on foot.
+        var rise = GangwayTop - GangwayFoot;
+        var gangway = kit.Block("Gangway", Vector3.Zero, new Vector3(GangwayWidth, 0.3f, rise.Length()), P.Steel);
+        gangway.Layer = EnvironmentLayers.Ground;
+        gangway.Transform.Rotation = Mathx.Euler(-MathF.Atan2(rise.Y, rise.Z) * Mathx.Rad2Deg, 0f, 0f);
+        gangway.Transform.Position = (GangwayFoot + GangwayTop) * 0.5f - gangway.Transform.Up * 0.15f;
+        // A tilted slab would block the bake under its own slope; the bake walks its top face instead.
+        gangway.AddComponent<NavMeshSource>(n => n.Kind = NavMeshSourceKind.Ignore);
     }
 
     private static IEnumerable<float> ContainerYard(EnvironmentKit kit)

@@ -10,8 +10,8 @@ public sealed class EnvironmentScenes : ISceneCatalog
 
     public void Register(SceneManager scenes)
     {
-        scenes.Register(EnvironmentHarbor.Name, _ => Start(EnvironmentHarbor.Build()));
-        scenes.Register(EnvironmentDowntown.Name, _ => Start(EnvironmentDowntown.Build()));
+        scenes.Register(EnvironmentHarbor.Name, scene => Start(EnvironmentHarbor.Build(scene)));
+        scenes.Register(EnvironmentDowntown.Name, scene => Start(EnvironmentDowntown.Build(scene)));
     }
 
     private static System.Collections.IEnumerable Start(System.Collections.IEnumerable build)
