@@ -116,4 +116,35 @@ public class CutsceneTests
         Assert.Equal(new Vector3(2f, 0f, 0f), model.Position);
         Assert.True(f.Handler.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Listed_characters_are_freed_and_handed_back_while_unlisted_ones_stay_put()
+    {
+        using var f = new CutsceneFixture();
+        (TimelineHandler Handler, Animator Model) Character(string name, Vector3 at)
+        {
+            var root = new SceneObject(name);
+            root.Transform.Position = at;
+            root.AddComponent<Animator>();
+            var model = new SceneObject(name + " model", root.Transform).AddComponent<Animator>();
+            // Models often sit a little off their root.
+            model.Transform.LocalPosition = new Vector3(0f, 0f, 0.5f);
+            return (root.AddComponent<TimelineHandler>(h => h.m_Character = model), model);
+        }
+        var (partner, partnerModel) = Character("Partner", new Vector3(-3f, 0f, 0f));
+        var (bystander, _) = Character("Bystander", new Vector3(5f, 0f, 0f));
+        bystander.IsTimeLine(false);
+        var c = f.NewCutscene("Briefing", seconds: 1);
+        c.Events.OtherCharacters = new TimelineHandler?[] { partner };
+
+        c.Controller.Play();
+        Assert.Null(partnerModel.Transform.Parent);
+        f.Level.T.Frames(10);
+        Assert.Equal(new Vector3(5f, 0f, 0f), bystander.Transform.Position);
+        Assert.Equal(partnerModel.Transform.Position, partner.Transform.Position);
+
+        f.Level.T.Until("the cutscene ends", () => !f.Manager.IsTimelinePlaying, maxFrames: 120);
+        Assert.Same(partner.Transform, partnerModel.Transform.Parent);
+        Assert.Equal(new Vector3(5f, 0f, 0f), bystander.Transform.Position);
+    }
 }
