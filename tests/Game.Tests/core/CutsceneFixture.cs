@@ -47,8 +47,9 @@ internal sealed class CutsceneFixture : IDisposable
     public TimelineManager Manager { get; private set; } = null!;
 
     /// <summary>A switched-off cutscene of <paramref name="seconds"/> with "Player", "Camera" and "Prop" tracks and
-    /// its events object beneath the director; the director's object switches off when it stops.</summary>
-    public Cutscene NewCutscene(string name, double seconds = 3, bool skipAble = true)
+    /// its events beneath the director (or on the director's own object); the director's object switches off when it
+    /// stops.</summary>
+    public Cutscene NewCutscene(string name, double seconds = 3, bool skipAble = true, bool eventsOnDirector = false)
     {
         var asset = new CutsceneAsset(name) { Duration = seconds };
         var playerTrack = asset.AddTrack(new ActivationTrack(), "Player");
@@ -63,7 +64,8 @@ internal sealed class CutsceneFixture : IDisposable
         var cameras = new SceneObject(name + " cameras");
         cameras.SetActive(false);
         var c = new Cutscene(director, playerTrack, cameraTrack, propTrack, prop, cameras);
-        var events = new SceneObject(name + " events", root.Transform).AddComponent<TimelineEvents>(e =>
+        var eventsObject = eventsOnDirector ? root : new SceneObject(name + " events", root.Transform);
+        var events = eventsObject.AddComponent<TimelineEvents>(e =>
         {
             e.SkipAble = skipAble;
             e.Cameras = cameras;

@@ -19,12 +19,13 @@ public class CutsceneTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Playing_a_cutscene_enters_cutscene_mode_and_its_end_hands_everything_back(bool skipAble)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Playing_a_cutscene_enters_cutscene_mode_and_its_end_hands_everything_back(bool skipAble, bool eventsOnDirector)
     {
         using var f = new CutsceneFixture();
-        var c = f.NewCutscene("Arrest", seconds: 1, skipAble: skipAble);
+        var c = f.NewCutscene("Arrest", seconds: 1, skipAble: skipAble, eventsOnDirector: eventsOnDirector);
         c.Controller.Play();
 
         Assert.Same(f.Model, c.Director.GetBinding(c.PlayerTrack));
