@@ -1,0 +1,113 @@
+using System.Collections;
+using System.Numerics;
+using Patrol.Engine;
+
+namespace Patrol.Game;
+
+/// <summary>A companion that walks the navigation mesh to its target (the player by default) and stops near it.</summary>
+/// <remarks>The child navigation agent only plans and simulates the walk; each physics step its velocity is
+/// handed to the character's own locomotion as the move, so followers animate and keep to the ground like
+/// the player. The agent is held at the body, never the reverse.</remarks>
+public class AIController : Component
+{
+    // Beyond this gap the agent is warped back to the body rather than slid there.
+    private const float MaxAgentGap = 0.5f;
+
+    /// <summary>What the follower walks to; followed while it moves.</summary>
+    public Transform? target;
+
+    /// <summary>Distance at which the agent counts as arrived; copied into the agent every physics step.</summary>
+    public float StoppingDistance = 2f;
+
+    /// <summary>Path planner and walk simulator, found among the children at start.</summary>
+    public NavMeshAgent? agent { get; private set; }
+
+    /// <summary>The locomotion component that receives the moves, found on this object at start.</summary>
+    public CharacterController? character { get; private set; }
+
+    /// <summary>The animator on this object (driven through <see cref="character"/>).</summary>
+    public Animator? m_Animator { get; private set; }
+
+    protected override void Start()
+    {
+        agent = GetComponentInChildren<NavMeshAgent>(true);
+        character = GetComponent<CharacterController>();
+        m_Animator = GetComponent<Animator>();
+        if (agent == null) Log.Error($"AIController on '{Name}': no NavMeshAgent among its children");
+        if (character == null) Log.Error($"AIController on '{Name}': no CharacterController on its object");
+        if (agent != null)
+        {
+            agent.Enabled = true;
+            agent.Transform.SetParent(Transform);
+            agent.UpdateRotation = false;
+            agent.UpdatePosition = true;
+        }
+        StartRoutine(FindPlayer());
+    }
+
+    private IEnumerator FindPlayer()
+    {
+        while (true)
+        {
+            var manager = GameManager.Instance;
+            var player = manager != null ? manager.Player : null;
+            if (player != null && player.IsAlive)
+            {
+                target = player.Transform;
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (agent == null || !agent.IsAlive) return;
+        var here = Transform.Position;
+        var agentTransform = agent.Transform;
+        if (Vector3.Distance(here, agentTransform.Position) > MaxAgentGap) agent.Warp(here);
+        else agentTransform.Position = here;
+
+        if (character == null || !character.IsAlive) return;
+        if (target == null || !target.GameObject.IsAlive)
+        {
+            character.Move(Vector3.Zero, false);
+            return;
+        }
+        agent.IsStopped = false;
+        agent.SetDestination(target.Position);
+        agent.StoppingDistance = StoppingDistance;
+        character.Move(ReachDestination() ? Vector3.Zero : agent.Velocity, false);
+    }
+
+    /// <summary>The follower walks to <paramref name="target"/> from the next physics step on.</summary>
+    public void SetTarget(Transform target) => this.target = target;
+
+    /// <summary>The target becomes the game manager's player.</summary>
+    public void SetTargetPlayer()
+    {
+        var manager = GameManager.Instance;
+        var player = manager != null ? manager.Player : null;
+        if (player != null && player.IsAlive) target = player.Transform;
+    }
+
+    /// <summary>True when the agent has a complete path, is within its stopping distance and has stopped.</summary>
+    /// <remarks>A partial or invalid path never counts as arrived.</remarks>
+    public bool ReachDestination()
+    {
+        if (agent == null) return false;
+        if (agent.PathPending) return false;
+        if (!(agent.RemainingDistance <= agent.StoppingDistance)) return false;
+        if (agent.HasPath && agent.Velocity.LengthSquared() != 0f) return false;
+        return agent.PathStatus == NavMeshPathStatus.PathComplete;
+    }
+
+    /// <summary>The horizontal unit direction for <paramref name="angleInDegrees"/>; when
+    /// <paramref name="angleIsGlobal"/> is false the follower's own heading is added first.</summary>
+    public Vector3 DirFromAngel(float angleInDegrees, bool angleIsGlobal)
+    {
+        if (!angleIsGlobal) angleInDegrees += Transform.EulerAngles.Y;
+        var a = angleInDegrees * Mathx.Deg2Rad;
+        return new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+    }
+}
