@@ -6,7 +6,8 @@ namespace Patrol.Game;
 /// <summary>A bomb defused by tapping its three parts in a fixed order against the countdown: a wrong tap
 /// explodes it 0.5 s later and fails the mission; the last right tap completes the activity 1 s later.</summary>
 /// <remarks>Members name their parts by tag and say what a tap does to each; the order, the guide images and
-/// both outcomes live here.</remarks>
+/// both outcomes live here. Keep the component off the guide panel: the defusal hides the panel and then waits
+/// a second in a routine of this component.</remarks>
 public abstract class BombPanel : Component
 {
     private Camera? cam;
