@@ -1,0 +1,36 @@
+using Patrol.Engine;
+
+#pragma warning disable CS8981 // the bomb keeps its lower-case name
+
+namespace Patrol.Game;
+
+/// <summary>Bomb: cut the red and the green wire, then turn the wheel.</summary>
+public class level8_bomb : BombPanel
+{
+    public SceneObject? new_black;
+    public SceneObject? new_green;
+    public SceneObject? GUID_PANEL;
+    public AudioSource? cutting_audio;
+    public AudioSource? scrol_audio;
+    public Animator? bomb_anim;
+    private bool red;
+    private bool green;
+    private bool scrol;
+
+    public level8_bomb() : base("red", "green", "scrol") { }
+
+    protected override SceneObject? GuidePanel => GUID_PANEL;
+
+    protected override ref bool Flag(int step)
+    {
+        if (step == 0) return ref red;
+        if (step == 1) return ref green;
+        return ref scrol;
+    }
+
+    protected override void ApplyPart(int step, Collider hit, bool right)
+    {
+        if (step == 2) Switch(hit, scrol_audio, false, bomb_anim);
+        else Cut(hit, step == 0 ? new_black : new_green, cutting_audio);
+    }
+}
