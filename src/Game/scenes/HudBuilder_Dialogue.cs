@@ -15,7 +15,7 @@ public static partial class HudBuilder
         var panel = Ui.Panel(root, "DialogueBox", HudStyle.Card, 36f);
         panel.OutlineWidth = 3f;
         panel.OutlineColor = new Vector4(1f, 1f, 1f, 0.18f);
-        panel.RectTransform.PlaceCentered(Anchor.Bottom, new Vector2(0f, -170f), new Vector2(1040f, 260f));
+        panel.RectTransform.PlaceCentered(Anchor.Bottom, new Vector2(0f, -170f), new Vector2(1000f, 260f));
         hud.DialogueBox = panel.GameObject.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
         hud.DialogueTweens = panel.GameObject.AddComponent<TweenAnimation>(t =>
         {
