@@ -5,7 +5,7 @@ using Patrol.Platform.Markers;
 namespace Patrol.Game;
 
 /// <summary>Builds the level HUD in the 1920x1080 reference layout: on-screen controls, action button, top bar,
-/// mission brief, markers, toast, and (in <see cref="HudBuilder"/>'s panel part) pause, result, loading and fade.</summary>
+/// mission brief, dialogue box, markers, toast, and (in <see cref="HudBuilder"/>'s panel part) pause, result, loading and fade.</summary>
 public static partial class HudBuilder
 {
     /// <summary>Where the mission brief rests while shown and while hidden (anchored top left).</summary>
@@ -21,6 +21,8 @@ public static partial class HudBuilder
         BuildAction(hud, root);
         BuildTopBar(hud, root);
         BuildBrief(hud, root, missionHeading);
+        // After the action button, so the open box's NEXT takes the shared "Action" shortcut.
+        BuildDialogue(hud, root);
         BuildToast(hud, root);
         BuildPause(hud, root);
         BuildComplete(hud, root, missionHeading);

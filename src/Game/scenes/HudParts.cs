@@ -30,6 +30,11 @@ public sealed class HudParts
     public Slider LoadingBar = null!;
     public Text LoadingText = null!;
     public CanvasGroup Fader = null!;
+    public CanvasGroup DialogueBox = null!;
+    public TweenAnimation DialogueTweens = null!;
+    public Text DialogueName = null!;
+    public Text DialogueLine = null!;
+    public Button DialogueNext = null!;
 
     /// <summary>Every button of the HUD, for the click sound.</summary>
     public readonly List<Button> Buttons = new();

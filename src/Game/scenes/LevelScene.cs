@@ -6,7 +6,8 @@ using Patrol.Platform.Markers;
 namespace Patrol.Game;
 
 /// <summary>The level scene, registered under "Level1" ... "Level10": the game core's managers, the registry,
-/// the HUD, the sounds, the officer with his locomotion, input and camera, and one placeholder activity per level.</summary>
+/// the HUD, the sounds, the officer with his locomotion, input and camera, the guide line, the dialogue player,
+/// and one placeholder activity per level.</summary>
 /// <remarks>The activity manager switches on the activity of the current level index; the district is loaded
 /// next to the level by the environment loader.</remarks>
 public sealed partial class LevelScene : ISceneCatalog
@@ -98,7 +99,8 @@ public sealed partial class LevelScene : ISceneCatalog
         manager.pause_panel = hud.PausePanel;
 
         BindButtons(scene.Name, hud, manager, ui, registry);
-        BuildActivities(facade, registry, fading);
+        BuildDialogue(hud);
+        BuildActivities(facade, registry, fading, BuildGuide(player));
         new SceneObject("LevelDebugKeys").AddComponent<LevelDebugKeys>();
     }
 

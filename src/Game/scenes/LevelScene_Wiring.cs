@@ -62,8 +62,8 @@ public sealed partial class LevelScene
     }
 
     /// <summary>Ten placeholder activities: each places the player at its start, sets the brief and points the
-    /// markers at its first objective; the brief opens once the picture has faded in.</summary>
-    private static void BuildActivities(positioning facade, Object_refrences registry, Fading fading)
+    /// markers and the guide line at its first objective; the brief opens once the picture has faded in.</summary>
+    private static void BuildActivities(positioning facade, Object_refrences registry, Fading fading, LevelSceneGuide guide)
     {
         var root = new SceneObject("Activities").Transform;
         var table = new ActivityData[LevelMissions.All.Length];
@@ -82,6 +82,9 @@ public sealed partial class LevelScene
             var brief = mission.Brief;
             activity.OnInit.AddListener(() => facade.brief_msg(brief));
             activity.OnInit.AddListener(() => facade.enable_brief_button(true));
+            activity.OnInit.AddListener(guide.Begin);
+            activity.OnComplete.AddListener(guide.End);
+            activity.OnFailed.AddListener(guide.End);
             Beacon(holder.Transform, mission.Objective, i);
             table[i] = new ActivityData(i, activity);
         }
@@ -102,6 +105,7 @@ public sealed partial class LevelScene
         var beacon = new SceneObject($"Objective {index + 1}", parent);
         beacon.Transform.Position = at;
         beacon.AddComponent<MarkerTarget>(m => m.Offset = new Vector3(0f, 2.5f, 0f));
+        beacon.AddComponent<PathTarget>();
         var ring = new SceneObject("Ring", beacon.Transform);
         ring.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
         ring.Transform.LocalScale = new Vector3(3f, 0.05f, 3f);
