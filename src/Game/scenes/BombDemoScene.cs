@@ -35,7 +35,7 @@ public sealed class BombDemoScene : ISceneCatalog
         BombModels.Lever(device.Transform, Order[0], new Vector2(-0.4f, -0.12f));
         BombModels.Button(device.Transform, Order[1], new Vector4(0.08f, 0.08f, 0.09f, 1f), new Vector2(0.05f, -0.16f));
         BombModels.Button(device.Transform, Order[2], new Vector4(0.92f, 0.12f, 0.1f, 1f), new Vector2(0.4f, -0.16f));
-        var anim = device.AddComponent<Animator>(a => a.RuntimeController = PropControllers.Triggered("training bomb",
+        var anim = device.AddComponent<Animator>(a => a.RuntimeController = BombModels.PartsController("training bomb",
             (Order[0], PropClips.LeverPull(Order[0] + "/Handle")),
             (Order[1], PropClips.ButtonPress(Order[1] + "/Cap", -0.02f, rest: BombModels.ButtonRest)),
             (Order[2], PropClips.ButtonPress(Order[2] + "/Cap", -0.02f, rest: BombModels.ButtonRest))));

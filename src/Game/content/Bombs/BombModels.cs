@@ -46,7 +46,15 @@ public static class BombModels
         Piece(t, "Fuse", Meshes.Cylinder, new Vector3(0.72f, 0.58f, -0.12f), new Vector3(0.02f, 0.08f, 0.02f), Tape)
             .Transform.LocalRotation = Mathx.Euler(0f, 0f, 60f);
         Piece(t, "Display", Meshes.Box, new Vector3(0.33f, 0.22f, -FrontZ - 0.02f), new Vector3(0.48f, 0.2f, 0.04f), new Vector4(0.03f, 0.03f, 0.03f, 1f));
-        Glow(t, "Digits", Meshes.Box, new Vector3(0.33f, 0.22f, -FrontZ - 0.045f), new Vector3(0.4f, 0.12f, 0.01f), new Vector3(1f, 0.12f, 0.08f));
+        Glow(t, "Digits", Meshes.Box, new Vector3(0.33f, 0.22f, -FrontZ - 0.045f), new Vector3(0.4f, 0.12f, 0.01f), new Vector3(0.28f, 0.03f, 0.02f));
+        // Four lit digit blocks and a colon, read as "00:00" from the bench.
+        for (var i = 0; i < 4; i++)
+        {
+            var x = 0.33f + (i < 2 ? -0.145f + 0.07f * i : 0.075f + 0.07f * (i - 2));
+            Glow(t, $"Digit{i}", Meshes.Box, new Vector3(x, 0.22f, -FrontZ - 0.052f), new Vector3(0.045f, 0.085f, 0.005f), new Vector3(1f, 0.15f, 0.1f));
+        }
+        for (var i = 0; i < 2; i++)
+            Glow(t, $"Colon{i}", Meshes.Box, new Vector3(0.33f, 0.2f + 0.04f * i, -FrontZ - 0.052f), new Vector3(0.015f), new Vector3(1f, 0.15f, 0.1f));
         Glow(t, "Led", Meshes.Sphere, new Vector3(-0.52f, 0.27f, -FrontZ - 0.02f), new Vector3(0.07f), new Vector3(0.2f, 1f, 0.25f));
         return root;
     }
@@ -207,6 +215,23 @@ public static class BombModels
         fire.Transform.Rotation = Mathx.Euler(-90f, 0f, 0f);
         smoke.Transform.Rotation = Mathx.Euler(-90f, 0f, 0f);
         return new[] { fire, smoke };
+    }
+
+    /// <summary>A controller for a bomb's own animator: each trigger (a part's tag) plays its clip on a layer of
+    /// its own, so a pulled lever stays pulled while a button is pressed.</summary>
+    public static AnimatorController PartsController(string name, params (string trigger, AnimationClip clip)[] parts)
+    {
+        var c = new AnimatorController(name);
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var (trigger, clip) = parts[i];
+            c.AddTrigger(trigger);
+            var layer = i == 0 ? c.BaseLayer : c.AddLayer(trigger);
+            layer.AddState("Idle");
+            var state = layer.AddState(trigger, clip);
+            layer.AddAnyStateTransition(state).If(trigger).Over(0.05f);
+        }
+        return c;
     }
 
     private static SceneObject Part(Transform device, string tag, Vector3 at)
