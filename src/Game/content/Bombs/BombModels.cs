@@ -25,7 +25,7 @@ public static class BombModels
     private static readonly Vector4 Steel = new(0.68f, 0.7f, 0.74f, 1f);
     private static readonly Vector4 Dynamite = new(0.78f, 0.16f, 0.12f, 1f);
     private static readonly Vector4 Tape = new(0.12f, 0.12f, 0.12f, 1f);
-    private static readonly Vector4 Char = new(0.1f, 0.09f, 0.08f, 1f);
+    private static readonly Vector4 Char = new(0.2f, 0.18f, 0.16f, 1f);
 
     /// <summary>The intact device: a case with three dynamite sticks strapped on top and a red read-out;
     /// add parts to the returned object.</summary>
@@ -73,7 +73,7 @@ public static class BombModels
                 new Vector3(0.1f, 0.1f, 0.1f), new Vector4(0.35f, 0.08f, 0.05f, 1f));
             end.Transform.LocalRotation = Mathx.Euler(0f, 35f * i, 90f);
         }
-        Glow(t, "Embers", Meshes.Sphere, new Vector3(0f, -0.25f, -0.1f), new Vector3(0.3f, 0.08f, 0.3f), new Vector3(1f, 0.35f, 0.05f));
+        Glow(t, "Embers", Meshes.Sphere, new Vector3(0f, -0.38f, -0.1f), new Vector3(0.22f, 0.04f, 0.18f), new Vector3(0.75f, 0.2f, 0.03f));
         root.SetActive(false);
         return root;
     }
@@ -184,10 +184,10 @@ public static class BombModels
             p.RateOverTime = 0f;
             p.Burst = 90;
             p.Shape = ParticleShape.Sphere;
-            p.ShapeRadius = 0.3f;
+            p.ShapeRadius = 0.15f;
             p.StartLifetime = new RandomRange(0.5f, 1f);
-            p.StartSpeed = new RandomRange(1.5f, 4f);
-            p.StartSize = new RandomRange(0.25f, 0.6f);
+            p.StartSpeed = new RandomRange(0.8f, 2.2f);
+            p.StartSize = new RandomRange(0.06f, 0.16f);
             p.Drag = 2f;
             p.SimulationSpace = ParticleSimulationSpace.World;
             p.ColorOverLifetime = new Gradient((0f, new Vector4(1f, 0.95f, 0.6f, 1f)), (0.3f, new Vector4(1f, 0.45f, 0.08f, 0.9f)), (1f, new Vector4(0.3f, 0.1f, 0.05f, 0f)));
@@ -201,10 +201,10 @@ public static class BombModels
             p.RateOverTime = 0f;
             p.Burst = 40;
             p.Shape = ParticleShape.Hemisphere;
-            p.ShapeRadius = 0.4f;
+            p.ShapeRadius = 0.25f;
             p.StartLifetime = new RandomRange(1.5f, 2.5f);
-            p.StartSpeed = new RandomRange(0.5f, 1.5f);
-            p.StartSize = new RandomRange(0.5f, 0.9f);
+            p.StartSpeed = new RandomRange(0.3f, 0.8f);
+            p.StartSize = new RandomRange(0.12f, 0.25f);
             p.GravityModifier = -0.1f;
             p.SimulationSpace = ParticleSimulationSpace.World;
             p.ColorOverLifetime = new Gradient((0f, new Vector4(0.25f, 0.22f, 0.2f, 0.9f)), (1f, new Vector4(0.4f, 0.4f, 0.4f, 0f)));
