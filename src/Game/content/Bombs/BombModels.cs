@@ -19,7 +19,7 @@ public static class BombModels
     public static readonly Vector4 WireRed = new(0.9f, 0.12f, 0.1f, 1f);
     public static readonly Vector4 WireGreen = new(0.15f, 0.8f, 0.2f, 1f);
     public static readonly Vector4 WireBlue = new(0.15f, 0.4f, 0.95f, 1f);
-    public static readonly Vector4 WireBlack = new(0.06f, 0.06f, 0.07f, 1f);
+    public static readonly Vector4 WireBlack = new(0.1f, 0.1f, 0.11f, 1f);
 
     private static readonly Vector4 CaseGrey = new(0.34f, 0.36f, 0.34f, 1f);
     private static readonly Vector4 Steel = new(0.68f, 0.7f, 0.74f, 1f);
