@@ -83,10 +83,19 @@ public sealed class BombDemoScene : ISceneCatalog
 
         time.min = 0f;
         time.sec = StartSeconds;
+        // When the time runs out the countdown plays the blast of the current level and switches on its view.
+        var timeUpView = new SceneObject("Time Up View");
+        timeUpView.SetActive(false);
+        timeUpView.AddComponent<SwapOnEnable>(v => { v.Hide = device; v.Show = broken; });
+        var views = new SceneObject?[10];
+        Array.Fill(views, timeUpView);
         new SceneObject("Countdown").AddComponent<time>(t =>
         {
             t.time_txt = readout;
             t.blastaudio = blastAudio;
+            t.level1 = t.level2 = t.level3 = t.level4 = t.level5 = blast;
+            t.level6 = t.level7 = t.level8 = t.level9 = t.level10 = blast;
+            t.Cames = views;
         });
 
         new SceneObject("BombPanel").AddComponent<level5_bomb>(b =>
@@ -104,6 +113,19 @@ public sealed class BombDemoScene : ISceneCatalog
             b.button_audio = Sound("ButtonAudio", SoundBank.Button);
             b.bomb_anim = anim;
         });
+    }
+
+    /// <summary>Swaps the intact bomb for the wreck when switched on.</summary>
+    private sealed class SwapOnEnable : Component
+    {
+        public SceneObject? Hide;
+        public SceneObject? Show;
+
+        protected override void OnEnable()
+        {
+            Hide?.SetActive(false);
+            Show?.SetActive(true);
+        }
     }
 
     private static SceneObject Guide(Transform panel, string name, string text, int row, bool pulsing)

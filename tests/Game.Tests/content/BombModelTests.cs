@@ -23,7 +23,8 @@ public sealed class BombModelTests : IDisposable
     [Theory]
     [InlineData(new[] { "liver", "black", "red" }, true)]
     [InlineData(new[] { "liver", "red" }, false)]
-    public void Tapping_the_demo_bombs_parts_defuses_it_in_order_and_sets_it_off_out_of_order(string[] taps, bool defused)
+    [InlineData(new string[0], false)]
+    public void Tapping_the_demo_bombs_parts_defuses_it_in_order_and_sets_it_off_out_of_order_or_when_time_runs_out(string[] taps, bool defused)
     {
         new BombDemoScene().Register(_t.World.Scenes);
         _t.World.Scenes.LoadNow(BombDemoScene.Name);
@@ -36,9 +37,9 @@ public sealed class BombModelTests : IDisposable
         ActivityManager.Instance!.CurrentActivity!.OnComplete.AddListener(() => completed++);
 
         foreach (var part in taps) Tap(part);
-        _t.Seconds(2f);
+        _t.Seconds(taps.Length == 0 ? BombDemoScene.StartSeconds + 4f : 2f);
 
-        Assert.True(Mathx.AngleBetween(Quaternion.Identity, handle.LocalRotation) > 60f, "the lever was pulled");
+        if (taps.Length > 0) Assert.True(Mathx.AngleBetween(Quaternion.Identity, handle.LocalRotation) > 60f, "the lever was pulled");
         Assert.Equal(defused ? 1 : 0, completed);
         Assert.Equal(defused, ui.MissionCompletePanel!.ActiveSelf);
         Assert.Equal(!defused, ui.MissionFailedPanel!.ActiveSelf);
