@@ -21,7 +21,7 @@ public static class LevelMissions
     /// <summary>Indexed by the 0-based level index.</summary>
     public static readonly Mission[] All =
     {
-        new("Training Day", "Report to Sergeant Hale in the training yard for your defusal exam.",
+        new("Training Day", "Report to Sergeant Hale for your defusal exam.",
             Block(1, 1) + new Vector3(-10f, 0.1f, -16f), 20f, Block(1, 1) + new Vector3(6f, 0.1f, -6f)),
         new("Bank Job", "Bomb threat at the City Bank. Get there fast.",
             new Vector3(Block(1, 1).X, 0f, Road(1) + 3f), 90f, Block(3, 1) + new Vector3(0f, 0.1f, -10f)),
@@ -42,6 +42,9 @@ public static class LevelMissions
         new("Final Countdown", "Someone has rigged the broadcast tower. This is it, officer.",
             new Vector3(Road(1) + 3f, 0f, Road(5) - 3f), -45f, Block(0, 5) + new Vector3(-6f, 0.1f, -6f)),
     };
+
+    /// <summary>Where Training Day's device stands in the yard (Sergeant Hale stands at its objective).</summary>
+    public static readonly Vector3 TrainingDevice = Block(1, 1) + new Vector3(11f, 0.1f, -13f);
 
     /// <summary>The mission for a level index, or null outside 0 to 9.</summary>
     public static Mission? For(int level) => level >= 0 && level < All.Length ? All[level] : null;

@@ -85,7 +85,8 @@ public sealed partial class LevelScene
             activity.OnInit.AddListener(guide.Begin);
             activity.OnComplete.AddListener(guide.End);
             activity.OnFailed.AddListener(guide.End);
-            Beacon(holder.Transform, mission.Objective, i);
+            if (i == 0) Level1TrainingDay.Build(activity, guide);
+            else Beacon(holder.Transform, mission.Objective, i);
             table[i] = new ActivityData(i, activity);
         }
         new SceneObject("ActivityManager").AddComponent<ActivityManager>(m => m.Activity = table);

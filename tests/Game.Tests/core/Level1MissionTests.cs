@@ -1,0 +1,99 @@
+using System.Numerics;
+using Patrol.Engine;
+using Patrol.Game;
+using Patrol.Testing;
+
+namespace Patrol.Game.Tests.core;
+
+/// <summary>Training Day played like a player: through the input layer only.</summary>
+public class Level1MissionTests
+{
+    private static SceneObject Named(TestWorld t, string name)
+    {
+        foreach (var scene in t.World.Scenes.Loaded)
+            foreach (var root in scene.Roots)
+                if (root.Name == name) return root;
+                else if (root.Transform.FindDeep(name) is { } found) return found.GameObject;
+        throw new Xunit.Sdk.XunitException($"no object '{name}'");
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    private static void Press(TestWorld t, string what)
+    {
+        t.Input.TapButton("Action");
+        t.Frames(2);
+    }
+
+    private static void Tap(TestWorld t, Vector3 world)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(world);
+        t.Input.TapPointer(new Vector2(p.X, p.Y));
+        t.Frames(2);
+    }
+
+    [Fact]
+    public void Talk_to_Hale_then_defuse_the_training_device_lever_black_red()
+    {
+        using var t = new TestWorld();
+        new LevelScene().Register(t.World.Scenes);
+        new EnvironmentScenes().Register(t.World.Scenes);
+        t.World.Scenes.LoadNow(new GameEntry().PrepareLevel(0));
+        t.Until("Downtown has loaded", () => t.World.Scenes.ActiveScene.Name == "Downtown", 1000);
+        var player = Named(t, "Player").Transform;
+        var hale = Named(t, Level1TrainingDay.HaleName).Transform;
+        var device = Named(t, Level1TrainingDay.DeviceName).Transform;
+        var ui = UIManager.Instance!;
+        var action = ui.ActionButton!;
+        var dialogue = DialogueManager.Instance!;
+        var guide = PathManager.Instance!;
+        Assert.Equal("Report to Sergeant Hale for your defusal exam.", Object_refrences.Instance!.mission_brief_text!.Content);
+
+        t.Until("the guide line leads to Hale", () => guide.PathLine is { PositionCount: >= 2 } line
+            && Flat(line.GetPosition(line.PositionCount - 1), hale.Position) < 1.5f, 120);
+        t.Until("the controls are live", () => GameManager.Instance!.Controller!.CanControl, 300);
+        Assert.False(action.GameObject.ActiveInHierarchy);
+
+        // Walk up to Hale (teleported into his zone) and talk.
+        player.Position = hale.Position + Vector3.Transform(new Vector3(0f, 0.05f, 1.5f), hale.Rotation);
+        t.Until("his zone offers Talk", () => action.GameObject.ActiveInHierarchy, 60);
+        Press(t, "Talk");
+        Assert.True(dialogue.IsDialoging);
+        Assert.Equal("Sgt. Hale", Named(t, "DialogueName").GetComponent<Text>()!.Content);
+        var sergeant = hale.GameObject.GetComponent<HumanoidBehavior>()!;
+        var actions = new List<string> { sergeant.ActionPerforming };
+        for (var line = 1; line < Level1TrainingDay.Lines.Length; line++)
+        {
+            t.Seconds(1f);
+            Press(t, "Next");
+            actions.Add(sergeant.ActionPerforming);
+        }
+        Assert.Equal(new[] { "Talk", "Point", "Nod" }, actions);
+        t.Seconds(1f);
+        Press(t, "Next");
+        Assert.False(dialogue.IsDialoging);
+
+        // The device has unlocked: the guide line leads there.
+        t.Until("the guide line leads to the device", () => guide.PathLine is { PositionCount: >= 2 } line
+            && Flat(line.GetPosition(line.PositionCount - 1), device.Position) < 2.5f, 400);
+        t.Until("the controls are back", () => GameManager.Instance!.Controller!.CanControl, 300);
+
+        // Step out of Hale's zone, then up to the device's front.
+        player.Position = (hale.Position + device.Position) * 0.5f + new Vector3(0f, 0.05f, 0f);
+        t.Frames(5);
+        player.Position = device.Position + new Vector3(0f, -0.95f, -1.8f);
+        t.Until("the device zone offers the action button", () => action.GameObject.ActiveInHierarchy, 60);
+        Press(t, "Defuse");
+        Assert.NotNull(time.Instance);
+        t.Seconds(1.5f);
+        Assert.InRange(time.min * 60f + time.sec, 100f, 120f);
+
+        foreach (var part in Level1TrainingDay.Order)
+        {
+            Tap(t, device.Find(part)!.Position);
+            t.Seconds(0.3f);
+        }
+        t.Until("the mission complete panel shows", () => ui.MissionCompletePanel!.ActiveInHierarchy, 300);
+        Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
+    }
+}
