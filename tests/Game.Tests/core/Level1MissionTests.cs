@@ -32,8 +32,10 @@ public class Level1MissionTests
         t.Frames(2);
     }
 
-    [Fact]
-    public void Talk_to_Hale_then_defuse_the_training_device_lever_black_red()
+    [Theory]
+    [InlineData(new[] { "liver", "black", "red" }, true)]
+    [InlineData(new[] { "liver", "red" }, false)]
+    public void Talk_to_Hale_then_tap_the_training_device_in_the_right_order_to_win_or_a_wrong_part_to_lose(string[] taps, bool wins)
     {
         using var t = new TestWorld();
         new LevelScene().Register(t.World.Scenes);
@@ -88,12 +90,18 @@ public class Level1MissionTests
         t.Seconds(1.5f);
         Assert.InRange(time.min * 60f + time.sec, 100f, 120f);
 
-        foreach (var part in Level1TrainingDay.Order)
+        // The close-up holds the device in view.
+        Assert.InRange(Vector3.Distance(Camera.Main!.Transform.Position, device.Position), 1.5f, 3f);
+
+        foreach (var part in taps)
         {
             Tap(t, device.Find(part)!.Position);
             t.Seconds(0.3f);
         }
-        t.Until("the mission complete panel shows", () => ui.MissionCompletePanel!.ActiveInHierarchy, 300);
-        Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
+        var shown = wins ? ui.MissionCompletePanel! : ui.MissionFailedPanel!;
+        var other = wins ? ui.MissionFailedPanel! : ui.MissionCompletePanel!;
+        t.Until(wins ? "the mission complete panel shows" : "the mission failed panel shows", () => shown.ActiveInHierarchy, 300);
+        t.Seconds(1f);
+        Assert.False(other.ActiveInHierarchy);
     }
 }
