@@ -35,7 +35,8 @@ public class Level1MissionTests
     [Theory]
     [InlineData(new[] { "liver", "black", "red" }, true)]
     [InlineData(new[] { "liver", "red" }, false)]
-    public void Talk_to_Hale_then_tap_the_training_device_in_the_right_order_to_win_or_a_wrong_part_to_lose(string[] taps, bool wins)
+    [InlineData(new string[0], false)]
+    public void Talk_to_Hale_then_tap_the_training_device_in_the_right_order_to_win_and_a_wrong_part_or_the_clock_loses(string[] taps, bool wins)
     {
         using var t = new TestWorld();
         new LevelScene().Register(t.World.Scenes);
@@ -98,6 +99,8 @@ public class Level1MissionTests
             Tap(t, device.Find(part)!.Position);
             t.Seconds(0.3f);
         }
+        // Left alone, the clock runs out.
+        if (taps.Length == 0) t.Seconds(Level1TrainingDay.CountdownMinutes * 60f);
         var shown = wins ? ui.MissionCompletePanel! : ui.MissionFailedPanel!;
         var other = wins ? ui.MissionFailedPanel! : ui.MissionCompletePanel!;
         t.Until(wins ? "the mission complete panel shows" : "the mission failed panel shows", () => shown.ActiveInHierarchy, 300);
