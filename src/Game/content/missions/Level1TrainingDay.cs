@@ -47,11 +47,11 @@ public static class Level1TrainingDay
         var sergeant = hale.AddComponent<HumanoidBehavior>(b => b.CharacterName = "Sgt. Hale");
         var haleTarget = Target("Hale target", root, haleAt, ring: false);
 
-        // The conversation, framed from beside the officer's shoulder.
+        // The conversation, framed from the side so the officer stays clear of the shot.
         var head = new SceneObject("Hale head", hale.Transform);
         head.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
         var talkShot = new SceneObject("Hale talk camera", root).AddComponent<VirtualCamera>();
-        talkShot.Transform.Position = haleAt + Vector3.Transform(new Vector3(1.1f, 1.75f, 3.2f), hale.Transform.Rotation);
+        talkShot.Transform.Position = haleAt + Vector3.Transform(new Vector3(1.9f, 1.7f, 2.8f), hale.Transform.Rotation);
         talkShot.LookAt = head.Transform;
         var talk = hale.AddComponent<DialogueTrigger>(d =>
         {
@@ -75,6 +75,7 @@ public static class Level1TrainingDay
             Label("TALK");
             haleButton.AssignEvents();
         });
+        haleButton.OnButtonClick!.AddListener(() => FacePlayerTowards(hale.Transform));
         haleButton.OnButtonClick!.AddListener(talk.TriggerDialogue);
 
         // The training device on its table; its zone opens only after the talk.
@@ -213,6 +214,15 @@ public static class Level1TrainingDay
             });
         }
         return target;
+    }
+
+    private static void FacePlayerTowards(Transform other)
+    {
+        var player = GameManager.Instance?.Player;
+        if (player == null || !player.IsAlive) return;
+        var d = other.Position - player.Transform.Position;
+        d.Y = 0f;
+        if (d.LengthSquared() > 1e-4f) player.Transform.Rotation = Mathx.LookRotation(d);
     }
 
     private static void Label(string text)
