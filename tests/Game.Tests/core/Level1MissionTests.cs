@@ -19,6 +19,25 @@ public class Level1MissionTests
 
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
+    /// <summary>Steers the stick towards <paramref name="to"/>, relative to the camera as a player would, until <paramref name="done"/>.</summary>
+    private static void WalkUntil(TestWorld t, Transform player, Vector3 to, string what, Func<bool> done)
+    {
+        t.Until(what, () =>
+        {
+            var view = Camera.Main!.Transform;
+            var forward = Vector3.Normalize(view.Forward with { Y = 0f });
+            var right = Vector3.Normalize(view.Right with { Y = 0f });
+            var d = Vector3.Normalize((to - player.Position) with { Y = 0f });
+            t.Input.SetAxis("Horizontal", Vector3.Dot(d, right));
+            t.Input.SetAxis("Vertical", Vector3.Dot(d, forward));
+            return done();
+        }, 1500);
+        t.Input.SetAxis("Horizontal", 0f);
+        t.Input.SetAxis("Vertical", 0f);
+    }
+
+    private static string Label(Button button) => button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Content;
+
     private static void Press(TestWorld t, string what)
     {
         t.Input.TapButton("Action");
@@ -57,11 +76,12 @@ public class Level1MissionTests
         t.Until("the controls are live", () => GameManager.Instance!.Controller!.CanControl, 300);
         Assert.False(action.GameObject.ActiveInHierarchy);
 
-        // Walk up to Hale (teleported into his zone) and talk.
-        player.Position = hale.Position + Vector3.Transform(new Vector3(0f, 0.05f, 1.5f), hale.Rotation);
-        t.Until("his zone offers Talk", () => action.GameObject.ActiveInHierarchy, 60);
+        // Walk up to Hale and talk.
+        WalkUntil(t, player, hale.Position, "the officer walks into Hale's zone", () => action.GameObject.ActiveInHierarchy);
+        Assert.Equal("TALK", Label(action));
         Press(t, "Talk");
         Assert.True(dialogue.IsDialoging);
+        var talkShot = Named(t, "Hale talk camera").GetComponent<VirtualCamera>()!;
         Assert.Equal("Sgt. Hale", Named(t, "DialogueName").GetComponent<Text>()!.Content);
         var sergeant = hale.GameObject.GetComponent<HumanoidBehavior>()!;
         var actions = new List<string> { sergeant.ActionPerforming };
@@ -72,6 +92,7 @@ public class Level1MissionTests
             actions.Add(sergeant.ActionPerforming);
         }
         Assert.Equal(new[] { "Talk", "Point", "Nod" }, actions);
+        Assert.True(talkShot.IsLive, "the focus camera frames the talk");
         t.Seconds(1f);
         Press(t, "Next");
         Assert.False(dialogue.IsDialoging);
@@ -81,11 +102,10 @@ public class Level1MissionTests
             && Flat(line.GetPosition(line.PositionCount - 1), device.Position) < 2.5f, 400);
         t.Until("the controls are back", () => GameManager.Instance!.Controller!.CanControl, 300);
 
-        // Step out of Hale's zone, then up to the device's front.
-        player.Position = (hale.Position + device.Position) * 0.5f + new Vector3(0f, 0.05f, 0f);
-        t.Frames(5);
-        player.Position = device.Position + new Vector3(0f, -0.95f, -1.8f);
-        t.Until("the device zone offers the action button", () => action.GameObject.ActiveInHierarchy, 60);
+        // Walk over to the device's front.
+        var front = Named(t, "Device target").Transform.Position;
+        WalkUntil(t, player, front, "the device zone offers the action button", () => action.GameObject.ActiveInHierarchy);
+        Assert.Equal("DEFUSE", Label(action));
         Press(t, "Defuse");
         Assert.NotNull(time.Instance);
         t.Seconds(1.5f);
