@@ -126,5 +126,11 @@ public class Level1MissionTests
         t.Until(wins ? "the mission complete panel shows" : "the mission failed panel shows", () => shown.ActiveInHierarchy, 300);
         t.Seconds(1f);
         Assert.False(other.ActiveInHierarchy);
+        if (!wins)
+        {
+            Assert.False(device.GameObject.ActiveInHierarchy, "the device is gone");
+            Assert.True(Named(t, "Broken training device").ActiveInHierarchy, "its wreck shows");
+            Assert.True(Named(t, "BlastFire").ActiveInHierarchy, "the blast is visible");
+        }
     }
 }

@@ -91,7 +91,10 @@ public static class Level1TrainingDay
             (Order[2], PropClips.ButtonPress(Order[2] + "/Cap", -0.02f, rest: BombModels.ButtonRest))));
         var broken = BombModels.Broken("Broken training device", root);
         broken.Transform.Position = device.Transform.Position;
-        var blast = BombModels.Blast(device.Transform);
+        // The blast has its own point: the device it would sit under is hidden when it goes off.
+        var blastPoint = new SceneObject("Device blast point", root).Transform;
+        blastPoint.Position = device.Transform.Position;
+        var blast = BombModels.Blast(blastPoint);
         var blastAudio = Sound("Device blast", root, SoundBank.Blast);
         var deviceTarget = Target("Device target", root, deviceAt + new Vector3(0f, 0f, -1.6f), ring: true);
         deviceTarget.SetActive(false);
