@@ -14,27 +14,7 @@ internal static class RenderBenchHud
         var root = canvas.Transform;
         Ui.Object(root, "LookPad").Stretch(960f, 0f, 0f, 0f).GameObject.AddComponent<OnScreenLookPad>();
 
-        var brief = Ui.Panel(root, "Brief", UiColors.Panel, 28f);
-        brief.RectTransform.Place(Anchor.TopLeft, new Vector2(40f, 40f), new Vector2(620f, 190f));
-        var title = Ui.Label(brief.Transform, "Title", "Mission 3: The Bomb", 44f, TextAlign.TopLeft, UiColors.Yellow);
-        title.Bold = true;
-        title.RectTransform.Stretch(32f, 24f, 32f, 100f);
-        Ui.Label(brief.Transform, "Goal", "Reach the market square and cut the wires in the right order before time runs out.",
-            30f, TextAlign.TopLeft).RectTransform.Stretch(32f, 86f, 32f, 16f);
-
-        var timer = Ui.Panel(root, "Timer", UiColors.Red, Ui.Round);
-        timer.RectTransform.PlaceCentered(Anchor.Top, new Vector2(0f, 80f), new Vector2(260f, 96f));
-        var time = Ui.Label(timer.Transform, "Time", "00:45", 56f);
-        time.Bold = true;
-        time.Shadow = true;
-
-        var coins = Ui.Panel(root, "Coins", UiColors.Panel, Ui.Round);
-        coins.RectTransform.Place(Anchor.TopRight, new Vector2(-180f, 48f), new Vector2(260f, 84f));
-        Ui.Picture(coins.Transform, "Coin", Sprite.Coin, UiColors.Yellow).RectTransform.Place(Anchor.Left, new Vector2(14f, 0f), new Vector2(60f, 60f));
-        Ui.Label(coins.Transform, "Amount", "1,250", 40f, TextAlign.Right).RectTransform.Stretch(80f, 0f, 28f, 0f);
-
-        Ui.IconButton(root, "Pause", Sprite.Pause, UiColors.Panel, UiColors.White).RectTransform.Place(Anchor.TopRight, new Vector2(-48f, 44f), new Vector2(100f, 100f));
-        Ui.IconButton(root, "Sound", Sprite.SpeakerOn, UiColors.Panel, UiColors.White).RectTransform.Place(Anchor.TopRight, new Vector2(-48f, 160f), new Vector2(100f, 100f));
+        var time = Patrol.Game.UiDemoScene.BuildTopBar(root);
 
         var loading = Ui.Panel(root, "Progress", UiColors.Panel, 24f);
         loading.RectTransform.PlaceCentered(Anchor.Bottom, new Vector2(0f, -60f), new Vector2(640f, 80f));

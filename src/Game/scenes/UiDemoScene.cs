@@ -54,7 +54,9 @@ public sealed class UiDemoScene : ISceneCatalog
         return o;
     }
 
-    private static void BuildTopBar(Transform root)
+    /// <summary>The HUD's top row (brief, countdown pill, coins, pause and sound buttons); returns the countdown text.
+    /// The render benchmark draws the same row.</summary>
+    public static Text BuildTopBar(Transform root)
     {
         var brief = Ui.Panel(root, "Brief", UiColors.Panel, 28f);
         brief.RectTransform.Place(Anchor.TopLeft, new Vector2(40f, 40f), new Vector2(620f, 190f));
@@ -81,6 +83,7 @@ public sealed class UiDemoScene : ISceneCatalog
             .RectTransform.Place(Anchor.TopRight, new Vector2(-48f, 160f), new Vector2(100f, 100f));
         Ui.IconButton(root, "Mute", Sprite.SpeakerOff, UiColors.Panel, UiColors.LightGrey)
             .RectTransform.Place(Anchor.TopRight, new Vector2(-48f, 276f), new Vector2(100f, 100f));
+        return time;
     }
 
     private static Slider BuildSettings(Transform root)
