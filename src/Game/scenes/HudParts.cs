@@ -17,9 +17,11 @@ public sealed class HudParts
     public Patrol.Platform.Markers.NavigationMarkers Markers = null!;
     public SceneObject PausePanel = null!;
     public Button Resume = null!;
+    public HudPausePanel Pause = null!;
     public Button PauseRestart = null!;
     public Button PauseMenu = null!;
     public SceneObject CompletePanel = null!;
+    public Text CompleteMessage = null!;
     public Button Next = null!;
     public Button Replay = null!;
     public Button CompleteMenu = null!;

@@ -24,6 +24,7 @@ internal static class LevelSelectionScene
     {
         _ = scene;
         FrontEndServices.Ensure();
+        new SceneObject("RatePrompt").AddComponent<RatePrompt>();
         var screen = new SceneObject("LevelSelection");
         var sounds = MenuSounds.Build("SelectionSounds");
 
