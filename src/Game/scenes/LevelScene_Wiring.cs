@@ -17,6 +17,7 @@ public sealed partial class LevelScene
                 a.Clip = clip;
                 a.Volume = volume;
                 a.Loop = music;
+                a.Category = music ? AudioCategory.Music : AudioCategory.Effects;
                 a.PlayOnEnable = music;
             });
         return new Sounds(

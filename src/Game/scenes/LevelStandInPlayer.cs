@@ -18,7 +18,7 @@ public class LevelStandInPlayer : Component
     private bool m_HasSafe;
 
     /// <summary>True while the player's run toggle (or a held "Run") is on.</summary>
-    public bool Running => Gate != null && Gate.m_Run;
+    public bool Running => Gate != null && Gate.IsRunning;
 
     protected override void FixedUpdate()
     {
