@@ -144,17 +144,17 @@ public class LevelSceneTests
         var heading = Vector3.Normalize(new Vector3(view.X, 0f, view.Z));
         Assert.True(Vector3.Dot(player.Transform.Forward, heading) > 0.95f, "faces the way the camera looks");
 
-        var mover = player.GetComponent<LevelStandInPlayer>()!;
+        var gate = GameManager.Instance.Controller!;
         t.Input.PressButton("Run", "shift");
         t.Seconds(0.5f);
-        Assert.True(mover.Running);
+        Assert.True(gate.m_Run);
         t.Input.ReleaseButton("Run", "shift");
         t.Frames(2);
-        Assert.False(mover.Running, "a held Run only runs while held");
+        Assert.False(gate.m_Run, "a held Run only runs while held");
 
         t.Input.TapButton("Run");
         t.Seconds(2f);
-        Assert.True(mover.Running, "a tap toggles running on");
+        Assert.True(gate.m_Run, "a tap toggles running on");
         Assert.True(player.GetFloat("Run") > 75f, $"Run is {player.GetFloat("Run")}");
         Assert.InRange(new Vector2(body.Velocity.X, body.Velocity.Z).Length(), 4.5f, 5.5f);
 
