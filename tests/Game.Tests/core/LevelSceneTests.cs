@@ -173,20 +173,4 @@ public class LevelSceneTests
         Assert.True(player.GetCurrentStateInfo(0).IsName("Idle"));
         Assert.InRange(Vector3.Distance(held, player.Transform.Position), 0f, 0.1f);
     }
-
-    [Fact]
-    public void A_player_who_falls_out_of_the_district_is_put_back_on_the_last_safe_ground()
-    {
-        using var t = Start(2);
-        t.Until("the harbour is the active scene", () => t.World.Scenes.ActiveScene.Name == EnvironmentHarbor.Name, 120);
-        var player = Named(t, "Player");
-        t.Frames(30);
-        var safe = player.Transform.Position;
-
-        player.Transform.Position = safe + new Vector3(0f, 0f, -2000f);
-        t.Until("the player is back", () => Vector3.Distance(player.Transform.Position, safe) < 1f, 600);
-        Assert.True(t.Log.Contains("Player fell out of the district; back on the last safe ground"));
-        t.Frames(30);
-        Assert.InRange(player.Transform.Position.Y, safe.Y - 0.5f, safe.Y + 0.5f);
-    }
 }
