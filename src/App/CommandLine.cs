@@ -12,6 +12,8 @@ internal sealed class CommandLine
           --screenshot PATH   save a PNG of the last frame (window only; needs --frames)
           --data-dir DIR      keep preferences and the save file in DIR
           --offline           no internet: ads fail to load
+          --touch             show the on-screen touch controls (stick, look pad, jump, run)
+          --verbose           also print the game's debug lines on the console
           --bench             print frame statistics at the end
           --seed N            seed the game's random choices
           --help              show this text
@@ -24,6 +26,8 @@ internal sealed class CommandLine
     public string? Screenshot { get; private set; }
     public string? DataDir { get; private set; }
     public bool Offline { get; private set; }
+    public bool Touch { get; private set; }
+    public bool Verbose { get; private set; }
     public bool Bench { get; private set; }
     public bool Help { get; private set; }
     public int? Seed { get; private set; }
@@ -49,6 +53,8 @@ internal sealed class CommandLine
                     error = "--autoplay is not available yet: the missions have no walkthroughs for the bot to follow";
                     return null;
                 case "--offline": c.Offline = true; break;
+                case "--touch": c.Touch = true; break;
+                case "--verbose": c.Verbose = true; break;
                 case "--bench": c.Bench = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--scene":

@@ -108,8 +108,8 @@ public class LevelSceneTests
 
         var toast = Named(t, "Toast").GetComponent<HudToast>()!;
         Assert.True(Named(t, "SkipButton").GetComponent<Button>()!.Click());
-        t.Frames(2);
-        Assert.False(string.IsNullOrEmpty(toast.Shown));
+        // Offline the ad network reports the failed video from its own thread, a few frames later.
+        t.Until("the player is told there is no video", () => !string.IsNullOrEmpty(toast.Shown), 120);
         Assert.False(UIManager.Instance!.MissionCompletePanel!.ActiveSelf);
 
         Assert.True(Named(t, "PauseButton").GetComponent<Button>()!.Click());
