@@ -14,6 +14,7 @@ internal sealed class CommandLine
           --offline           no internet: ads fail to load
           --bench             print frame statistics at the end
           --seed N            seed the game's random choices
+          --dev               developer keys: F5 completes, F6 fails the current mission
           --help              show this text
         """;
 
@@ -24,6 +25,7 @@ internal sealed class CommandLine
     public string? Screenshot { get; private set; }
     public string? DataDir { get; private set; }
     public bool Offline { get; private set; }
+    public bool Dev { get; private set; }
     public bool Bench { get; private set; }
     public bool Help { get; private set; }
     public int? Seed { get; private set; }
@@ -49,6 +51,7 @@ internal sealed class CommandLine
                     error = "--autoplay is not available yet: the missions have no walkthroughs for the bot to follow";
                     return null;
                 case "--offline": c.Offline = true; break;
+                case "--dev": c.Dev = true; break;
                 case "--bench": c.Bench = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--scene":

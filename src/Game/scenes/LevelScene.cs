@@ -41,6 +41,8 @@ public sealed partial class LevelScene : ISceneCatalog
             p.Body = body;
             p.Locomotion = locomotion;
         });
+        // Cutscenes take the officer's model and hand it back under him.
+        player.AddComponent<TimelineHandler>(h => h.m_Character = locomotion.m_Character);
         var brain = view.GetComponent<CameraBrain>();
         var shaker = view.GameObject.AddComponent<ImpulseSource>();
         new SceneObject("CameraManager").AddComponent<CameraManager>(c =>
@@ -99,6 +101,7 @@ public sealed partial class LevelScene : ISceneCatalog
         manager.fail = sounds.Fail.GameObject;
         manager.pause_panel = hud.PausePanel;
 
+        new SceneObject("TimelineManager").AddComponent<TimelineManager>(m => m.SkipButton = hud.SkipCutscene);
         BindButtons(scene.Name, hud, manager, ui, registry);
         BuildDialogue(hud);
         BuildActivities(new MissionContextParts(hud, player, view, registry, facade, BuildGuide(player)), fading);
