@@ -45,7 +45,7 @@ public sealed partial class LevelScene : ISceneCatalog
             p.WaterLevel = harbor ? EnvironmentHarbor.WaterLevel : null;
         });
         // Cutscenes take the officer's model and hand it back under him.
-        player.AddComponent<TimelineHandler>(h => h.m_Character = locomotion.m_Character);
+        player.AddComponent<TimelineHandler>(h => h.m_Character = officer.Rig.ModelAnimator);
         var brain = view.GetComponent<CameraBrain>();
         var shaker = view.GameObject.AddComponent<ImpulseSource>();
         new SceneObject("CameraManager").AddComponent<CameraManager>(c =>
