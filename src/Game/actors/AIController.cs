@@ -13,6 +13,19 @@ public class AIController : Component
     // Beyond this gap the agent is warped back to the body rather than slid there.
     private const float MaxAgentGap = 0.5f;
 
+    // The body turns and strides on its own, so it can swing wide of a path corner; this near a corner, or past
+    // it, the corner counts as turned and the walk heads for the next one instead of circling back.
+    private const float CornerRadius = 0.6f;
+    private const float CornerReach = 2.5f;
+
+    // Never closer to the target than this share of the stopping distance, whatever the agent says: a follower
+    // stops outside the player rather than walking into them.
+    private const float ClosestShare = 0.6f;
+
+    private int m_Corner;
+    private Vector3 m_PathStart;
+    private int m_PathCount;
+
     /// <summary>What the follower walks to; followed while it moves.</summary>
     public Transform? target;
 
@@ -77,7 +90,59 @@ public class AIController : Component
         agent.IsStopped = false;
         agent.SetDestination(target.Position);
         agent.StoppingDistance = StoppingDistance;
-        character.Move(ReachDestination() ? Vector3.Zero : agent.Velocity, false);
+        var close = FlatDistance(here, target.Position) < StoppingDistance * ClosestShare;
+        character.Move(ReachDestination() || close ? Vector3.Zero : Steer(here, agent.Velocity), false);
+    }
+
+    /// <summary>The agent's velocity, turned towards the next path corner once the body has reached or swung past
+    /// the corner the agent still aims at.</summary>
+    private Vector3 Steer(Vector3 here, Vector3 velocity)
+    {
+        var corners = agent!.Path.Corners;
+        var count = corners.Count;
+        if (!agent.HasPath || count < 3) return velocity;
+        if (count != m_PathCount || corners[0] != m_PathStart)
+        {
+            // A new path: start again from the corner the agent aims at.
+            m_PathCount = count;
+            m_PathStart = corners[0];
+            m_Corner = 1;
+        }
+        var aimed = IndexOf(corners, agent.SteeringTarget);
+        m_Corner = Math.Max(m_Corner, aimed);
+        while (m_Corner < count - 1 && Turned(here, corners[m_Corner - 1], corners[m_Corner])) m_Corner++;
+        if (m_Corner == aimed) return velocity;
+        var to = corners[m_Corner] - here;
+        to.Y = 0f;
+        var speed = velocity.Length();
+        return to.LengthSquared() > 1e-6f && speed > 0f ? Vector3.Normalize(to) * speed : velocity;
+    }
+
+    private static int IndexOf(IReadOnlyList<Vector3> corners, Vector3 p)
+    {
+        for (var i = 0; i < corners.Count; i++)
+            if (FlatDistance(corners[i], p) < 1e-3f) return i;
+        return corners.Count - 1;
+    }
+
+    // Close to the corner, or near it and already beyond it along the way in.
+    private static bool Turned(Vector3 here, Vector3 from, Vector3 corner)
+    {
+        var d = FlatDistance(here, corner);
+        if (d <= CornerRadius) return true;
+        if (d > CornerReach) return false;
+        var inward = corner - from;
+        inward.Y = 0f;
+        var beyond = here - corner;
+        beyond.Y = 0f;
+        return Vector3.Dot(inward, beyond) > 0f;
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        var dx = a.X - b.X;
+        var dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     /// <summary>The follower walks to <paramref name="target"/> from the next physics step on.</summary>

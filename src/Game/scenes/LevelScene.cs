@@ -82,7 +82,7 @@ public sealed partial class LevelScene : ISceneCatalog
             r.mission_brief_text = hud.BriefText;
             r.brief = hud.Brief;
         });
-        new SceneObject("swith_player").AddComponent<swith_player>(s =>
+        var switcher = new SceneObject("swith_player").AddComponent<swith_player>(s =>
         {
             s.player = player;
             s.player_camera = cameraRig;
@@ -101,6 +101,7 @@ public sealed partial class LevelScene : ISceneCatalog
         BindButtons(scene.Name, hud, manager, ui, registry);
         BuildDialogue(hud);
         BuildActivities(facade, registry, fading, BuildGuide(player));
+        BuildVehicles(level, player, hud, registry, switcher);
         new SceneObject("LevelDebugKeys").AddComponent<LevelDebugKeys>();
     }
 
