@@ -8,7 +8,7 @@ public sealed partial class LevelScene
 {
     /// <summary>The squad car with its chase camera and driving read-out, the partner officer, and in Downtown the
     /// ambient traffic; all switched off until a mission (or, for the traffic, the activity manager) switches them on.</summary>
-    private static void BuildVehicles(int level, SceneObject player, HudParts hud, Object_refrences registry, swith_player switcher)
+    private static Vehicles BuildVehicles(int level, SceneObject player, HudParts hud, Object_refrences registry, swith_player switcher)
     {
         var officer = HumanoidLook.Officer;
         var car = CarBody.Build("Squad car", new Vector4(0.95f, 0.96f, 0.97f, 1f), Vector3.Zero, 0f, withDriver: true);
@@ -100,7 +100,6 @@ public sealed partial class LevelScene
         switcher.car_cam = registry.cam;
         // The stick, look pad and jump (the hand brake) serve both on foot and at the wheel; only Run is for walking.
         switcher.player_controle = hud.Controls.Transform.Find("Run")?.GameObject;
-        _ = player;
 
         if (EnvironmentSceneLoadManager.SceneIndexFor(level) == 1)
         {
@@ -109,10 +108,13 @@ public sealed partial class LevelScene
             traffic.Yield.Add(player.Transform, 0.6f);
             traffic.Yield.Add(partner.Transform, 0.6f);
             traffic.GameObject.SetActive(false);
-            var manager = Find.First<ActivityManager>();
-            if (manager != null) manager.traffic = traffic.GameObject;
+            return new Vehicles(squad, partner, traffic.GameObject);
         }
+        return new Vehicles(squad, partner, null);
     }
+
+    /// <summary>The squad car, the partner, and the district's traffic group (none in the Harbor).</summary>
+    private sealed record Vehicles(SquadCar Car, PartnerOfficer Partner, SceneObject? Traffic);
 
     /// <summary>The partner: the officer's rig and locomotion, following over the navigation mesh.</summary>
     private static PartnerOfficer BuildPartner(HumanoidLook look)
