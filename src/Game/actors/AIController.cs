@@ -22,9 +22,10 @@ public class AIController : Component
     // stops outside the player rather than walking into them.
     private const float ClosestShare = 0.6f;
 
-    private int m_Corner;
-    private Vector3 m_PathStart;
-    private int m_PathCount;
+    // Over this many metres before the stop the follower slows from a run to a walk.
+    private const float SlowDownDistance = 3f;
+    private const float SlowestMove = 0.3f;
+
 
     /// <summary>What the follower walks to; followed while it moves.</summary>
     public Transform? target;
@@ -90,32 +91,40 @@ public class AIController : Component
         agent.IsStopped = false;
         agent.SetDestination(target.Position);
         agent.StoppingDistance = StoppingDistance;
-        var close = FlatDistance(here, target.Position) < StoppingDistance * ClosestShare;
-        character.Move(ReachDestination() || close ? Vector3.Zero : Steer(here, agent.Velocity), false);
+        var gap = FlatDistance(here, target.Position);
+        var close = gap < StoppingDistance * ClosestShare;
+        var toStop = (agent.PathPending ? gap : MathF.Min(gap, agent.RemainingDistance)) - StoppingDistance;
+        character.Move(ReachDestination() || close ? Vector3.Zero : Ease(Steer(here, agent.Velocity), toStop), false);
     }
 
-    /// <summary>The agent's velocity, turned towards the next path corner once the body has reached or swung past
-    /// the corner the agent still aims at.</summary>
+    /// <summary>Any agent faster than a walk makes the body run, and a running body needs a stride or two to stop:
+    /// over the last metres before the stop the move shrinks from a run to a walk, so the follower arrives instead
+    /// of running into the target.</summary>
+    private static Vector3 Ease(Vector3 move, float toStop)
+    {
+        var length = move.Length();
+        if (toStop <= 0f) return Vector3.Zero;
+        if (length < 1e-5f || toStop >= SlowDownDistance) return move;
+        var most = Mathx.Lerp(SlowestMove, 1f, toStop / SlowDownDistance);
+        return length > most ? move / length * most : move;
+    }
+
+    /// <summary>The agent's velocity; once the body has reached or swung past the path corner the agent still aims
+    /// at, the walk heads for the next corner and the agent plans afresh from where the body is (keeping its pace),
+    /// instead of turning back for a corner the body can never quite touch.</summary>
     private Vector3 Steer(Vector3 here, Vector3 velocity)
     {
         var corners = agent!.Path.Corners;
-        var count = corners.Count;
-        if (!agent.HasPath || count < 3) return velocity;
-        if (count != m_PathCount || corners[0] != m_PathStart)
-        {
-            // A new path: start again from the corner the agent aims at.
-            m_PathCount = count;
-            m_PathStart = corners[0];
-            m_Corner = 1;
-        }
+        if (!agent.HasPath || agent.PathPending || corners.Count < 3) return velocity;
         var aimed = IndexOf(corners, agent.SteeringTarget);
-        m_Corner = Math.Max(m_Corner, aimed);
-        while (m_Corner < count - 1 && Turned(here, corners[m_Corner - 1], corners[m_Corner])) m_Corner++;
-        if (m_Corner == aimed) return velocity;
-        var to = corners[m_Corner] - here;
+        if (aimed < 1 || aimed >= corners.Count - 1 || !Turned(here, corners[aimed - 1], corners[aimed])) return velocity;
+        var to = corners[aimed + 1] - here;
         to.Y = 0f;
         var speed = velocity.Length();
-        return to.LengthSquared() > 1e-6f && speed > 0f ? Vector3.Normalize(to) * speed : velocity;
+        var onward = to.LengthSquared() > 1e-6f && speed > 0f ? Vector3.Normalize(to) * speed : velocity;
+        agent.Warp(here);
+        agent.Velocity = onward;
+        return onward;
     }
 
     private static int IndexOf(IReadOnlyList<Vector3> corners, Vector3 p)
