@@ -14,6 +14,8 @@ public sealed partial class LevelScene
         var car = CarBody.Build("Squad car", new Vector4(0.95f, 0.96f, 0.97f, 1f), Vector3.Zero, 0f, withDriver: true);
         var root = car.Root;
         root.AddComponent<car_enable>();
+        // Zones that wait for the car (an arrival) listen for this tag; the officer inside is switched off.
+        foreach (var part in new[] { "Lower body", "Cabin" }) root.Transform.Find(part)!.GameObject.Tag = SquadCar.CarTag;
         root.AddComponent<CarControl>();
         var navy = new Vector4(0.1f, 0.16f, 0.34f, 1f);
         CarBody.Part(root.Transform, "Door stripe L", new Vector3(-CarBody.Width * 0.5f - 0.01f, 0.25f, 0f), new Vector3(0.02f, 0.22f, CarBody.Length - 0.4f), navy);

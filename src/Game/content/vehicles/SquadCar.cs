@@ -14,6 +14,9 @@ public sealed class SquadCar : Component
     public const string DriveLabel = "DRIVE";
     public const string ExitLabel = "EXIT";
 
+    /// <summary>The tag of the car's solid parts, for zones that wait for the car to arrive.</summary>
+    public const string CarTag = "SquadCar";
+
     /// <summary>At or below this speed (m/s) the officer may get out.</summary>
     public float ExitSpeed = 1.5f;
 
