@@ -149,4 +149,42 @@ public static class Meshes
         AddQuad(idx, 0, Vector3.UnitY, p);
         return new Mesh("Plane", p.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
     }
+
+    /// <summary>A flat 1x1 square facing up, centred on the origin, cut into <paramref name="columns"/> by
+    /// <paramref name="rows"/> cells (for surfaces whose vertices the host moves, like water).</summary>
+    public static Mesh Grid(int columns, int rows)
+    {
+        columns = Math.Max(1, columns);
+        rows = Math.Max(1, rows);
+        var count = (columns + 1) * (rows + 1);
+        var p = new Vector3[count];
+        var n = new Vector3[count];
+        var uv = new Vector2[count];
+        for (var j = 0; j <= rows; j++)
+        {
+            for (var i = 0; i <= columns; i++)
+            {
+                var k = j * (columns + 1) + i;
+                p[k] = new Vector3(i / (float)columns - 0.5f, 0f, j / (float)rows - 0.5f);
+                n[k] = Vector3.UnitY;
+                uv[k] = new Vector2(i / (float)columns, j / (float)rows);
+            }
+        }
+        var idx = new int[columns * rows * 6];
+        var t = 0;
+        for (var j = 0; j < rows; j++)
+        {
+            for (var i = 0; i < columns; i++)
+            {
+                var a = j * (columns + 1) + i;
+                var b = a + 1;
+                var c = a + columns + 1;
+                var d = c + 1;
+                // Cross(b - a, c - a) points up for (a, c, b) with x right and z forward.
+                idx[t++] = a; idx[t++] = c; idx[t++] = b;
+                idx[t++] = b; idx[t++] = c; idx[t++] = d;
+            }
+        }
+        return new Mesh($"Grid {columns}x{rows}", p, n, uv, idx);
+    }
 }

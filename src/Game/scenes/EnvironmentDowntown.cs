@@ -30,6 +30,7 @@ public static class EnvironmentDowntown
     public static IEnumerable Build(Scene scene)
     {
         var kit = new EnvironmentKit("Downtown");
+        kit.Root.GameObject.AddComponent<LightingSettings>(EnvironmentLight.Downtown);
         foreach (var progress in Scenery(kit)) yield return progress * BuildShare;
         foreach (var progress in EnvironmentNavMesh.Bake(Name, kit.Root, scene, BuildShare)) yield return progress;
     }

@@ -25,6 +25,7 @@ public static class EnvironmentHarbor
     public static IEnumerable Build(Scene scene)
     {
         var kit = new EnvironmentKit("Harbor");
+        kit.Root.GameObject.AddComponent<LightingSettings>(EnvironmentLight.Harbor);
         foreach (var progress in Scenery(kit)) yield return progress * BuildShare;
         foreach (var progress in EnvironmentNavMesh.Bake(Name, kit.Root, scene, BuildShare, GangwaySurface)) yield return progress;
     }
