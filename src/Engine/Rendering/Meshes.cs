@@ -187,4 +187,38 @@ public static class Meshes
         }
         return new Mesh($"Grid {columns}x{rows}", p, n, uv, idx);
     }
+
+    /// <summary>The unit box with its four sides cut across at <paramref name="split"/> of its height (0 at the bottom,
+    /// 1 at the top), so that a shade baked per vertex can change within a short band at the foot of a tall wall.</summary>
+    public static Mesh BandedBox(float split)
+    {
+        split = Math.Clamp(split, 0.001f, 0.999f);
+        var cut = split - 0.5f;
+        var p = new List<Vector3>();
+        var n = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var idx = new List<int>();
+        void Quad(Vector3 normal, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+        {
+            var first = p.Count;
+            p.Add(a); p.Add(b); p.Add(c); p.Add(d);
+            for (var i = 0; i < 4; i++) n.Add(normal);
+            uv.Add(new Vector2(0, 1)); uv.Add(new Vector2(1, 1)); uv.Add(new Vector2(1, 0)); uv.Add(new Vector2(0, 0));
+            AddQuad(idx, first, normal, p);
+        }
+        void Side(Vector3 normal, Vector3 u)
+        {
+            var c = normal * 0.5f;
+            var h = u * 0.5f;
+            Quad(normal, c - h + new Vector3(0, -0.5f, 0), c + h + new Vector3(0, -0.5f, 0), c + h + new Vector3(0, cut, 0), c - h + new Vector3(0, cut, 0));
+            Quad(normal, c - h + new Vector3(0, cut, 0), c + h + new Vector3(0, cut, 0), c + h + new Vector3(0, 0.5f, 0), c - h + new Vector3(0, 0.5f, 0));
+        }
+        Side(Vector3.UnitX, Vector3.UnitZ);
+        Side(-Vector3.UnitX, -Vector3.UnitZ);
+        Side(Vector3.UnitZ, -Vector3.UnitX);
+        Side(-Vector3.UnitZ, Vector3.UnitX);
+        Quad(Vector3.UnitY, new(-0.5f, 0.5f, -0.5f), new(0.5f, 0.5f, -0.5f), new(0.5f, 0.5f, 0.5f), new(-0.5f, 0.5f, 0.5f));
+        Quad(-Vector3.UnitY, new(-0.5f, -0.5f, 0.5f), new(0.5f, -0.5f, 0.5f), new(0.5f, -0.5f, -0.5f), new(-0.5f, -0.5f, -0.5f));
+        return new Mesh("Banded box", p.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
+    }
 }
