@@ -34,9 +34,9 @@ public static class EnvironmentLight
     public static void Harbor(LightingSettings l)
     {
         l.SunDirection = new Vector3(-0.55f, 0.26f, 0.80f);
-        l.SunColor = new Vector3(0.98f, 0.62f, 0.36f);
-        l.AmbientSky = new Vector3(0.40f, 0.36f, 0.50f);
-        l.AmbientGround = new Vector3(0.24f, 0.18f, 0.22f);
+        l.SunColor = new Vector3(1.05f, 0.70f, 0.42f);
+        l.AmbientSky = new Vector3(0.56f, 0.50f, 0.60f);
+        l.AmbientGround = new Vector3(0.30f, 0.23f, 0.26f);
         l.ShadowColor = new Vector3(0.12f, 0.05f, 0.18f);
         l.ShadowStrength = 0.6f;
         l.Zenith = new Vector3(0.24f, 0.26f, 0.50f);
@@ -55,9 +55,9 @@ public static class EnvironmentLight
         Harbor(l);
         l.Priority = LevelPriority;
         l.SunDirection = new Vector3(-0.6f, 0.12f, 0.79f);
-        l.SunColor = new Vector3(0.86f, 0.44f, 0.24f);
-        l.AmbientSky = new Vector3(0.30f, 0.27f, 0.42f);
-        l.AmbientGround = new Vector3(0.18f, 0.13f, 0.18f);
+        l.SunColor = new Vector3(0.92f, 0.50f, 0.28f);
+        l.AmbientSky = new Vector3(0.42f, 0.38f, 0.54f);
+        l.AmbientGround = new Vector3(0.24f, 0.18f, 0.24f);
         l.ShadowColor = new Vector3(0.08f, 0.03f, 0.14f);
         l.Zenith = new Vector3(0.13f, 0.13f, 0.32f);
         l.Horizon = new Vector3(0.82f, 0.42f, 0.32f);

@@ -18,7 +18,7 @@ internal static class EnvironmentPalette
     public static readonly Vector4 PoliceBlue = new(0.16f, 0.30f, 0.62f, 1f);
     public static readonly Vector4 White = new(0.92f, 0.92f, 0.90f, 1f);
     public static readonly Vector4 Sandstone = new(0.82f, 0.72f, 0.52f, 1f);
-    public static readonly Vector4 Water = new(0.16f, 0.36f, 0.52f, 1f);
+    public static readonly Vector4 Water = new(0.18f, 0.40f, 0.54f, 1f);
     public static readonly Vector4 Wood = new(0.48f, 0.36f, 0.24f, 1f);
     public static readonly Vector4 Steel = new(0.42f, 0.45f, 0.50f, 1f);
     public static readonly Vector4 CraneYellow = new(0.93f, 0.66f, 0.12f, 1f);

@@ -31,6 +31,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 uGroundColor;
         uniform float uWave;
         uniform float uTime;
+        uniform vec3 uFogColor;
         out vec3 vWorld;
         out vec4 vColor;
         void main()
@@ -61,6 +62,12 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 ambient = mix(uGroundColor, uSkyColor, n.y * 0.5 + 0.5);
             float specular = pow(max(dot(n, normalize(uSunDirection + eye)), 0.0), power) * shine * step(0.001, sun);
             vec3 lit = base.rgb * (ambient + uSunColor * sun) + uSunColor * specular;
+            if (uWave > 0.5)
+            {
+                // Water mirrors the sky more the flatter it is seen.
+                float fresnel = pow(1.0 - max(dot(n, eye), 0.0), 4.0);
+                lit = mix(lit, uFogColor, fresnel * 0.55);
+            }
             float unlit = max(uUnlit, vertexExtra.a);
             vColor = vec4(mix(lit, base.rgb, unlit) + vertexExtra.rgb + uEmission, base.a);
             gl_Position = world * uViewProj;
