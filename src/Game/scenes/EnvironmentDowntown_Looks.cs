@@ -127,7 +127,7 @@ public static partial class EnvironmentDowntown
         d.Flat(box + new Vector3(0f, 0.002f, -1.9f), new Vector2(6.6f, 0.2f), P.YellowPaint);
         for (var n = 0; n < 6; n++)
         {
-            var at = yard + new Vector3(-15f + n * 2.2f, 0f, -9f);
+            var at = yard + new Vector3(-4f + n * 2.2f, 0f, -9f);
             d.Box(at, new Vector3(0.36f, 0.05f, 0.36f), P.Cone);
             d.Box(at, new Vector3(0.16f, 0.5f, 0.16f), P.Cone);
             d.Box(at + new Vector3(0f, 0.05f, 0f), new Vector3(0.24f, 0.2f, 0.24f), P.Cone);

@@ -7,7 +7,7 @@ namespace Patrol.Game;
 
 /// <summary>The level scene, registered under "Level1" ... "Level10": the game core's managers, the registry,
 /// the HUD, the sounds, the officer with his locomotion, input and camera, the guide line, the dialogue player,
-/// and one placeholder activity per level.</summary>
+/// and one activity per mission of the table.</summary>
 /// <remarks>The activity manager switches on the activity of the current level index; the district is loaded
 /// next to the level by the environment loader.</remarks>
 public sealed partial class LevelScene : ISceneCatalog
@@ -32,14 +32,17 @@ public sealed partial class LevelScene : ISceneCatalog
 
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         var sounds = BuildSounds();
-        var player = BuildPlayer(out var gate, out var body);
+        var officer = OfficerRig.BuildPlayer();
+        var player = officer.Root;
         var view = BuildCamera(player, level, out var orbit, out var cameraRig);
-        var locomotion = AddLocomotion(player);
-        player.AddComponent<LevelStandInPlayer>(p =>
+        officer.LookAt.Target = view.Transform;
+        player.GetComponent<LookAtIKHandler>()!.camera = view;
+        var harbor = EnvironmentSceneLoadManager.SceneIndexFor(level) == 0;
+        player.AddComponent<FallRecovery>(p =>
         {
-            p.Gate = gate;
-            p.Body = body;
-            p.Locomotion = locomotion;
+            p.Body = officer.Body;
+            p.Locomotion = officer.Locomotion;
+            p.WaterLevel = harbor ? EnvironmentHarbor.WaterLevel : null;
         });
         var brain = view.GetComponent<CameraBrain>();
         var shaker = view.GameObject.AddComponent<ImpulseSource>();
@@ -50,7 +53,7 @@ public sealed partial class LevelScene : ISceneCatalog
             c.DefaultCameraShaker = shaker;
         });
 
-        var hud = HudBuilder.Build(LevelMissions.Heading(level));
+        var hud = HudBuilder.Build(Missions.Heading(level));
         hud.Markers.ReferenceTransform = player.Transform;
         hud.Markers.Camera = view;
         foreach (var button in hud.Buttons) button.OnClick.AddListener(() => sounds.Click.Play());
@@ -89,7 +92,8 @@ public sealed partial class LevelScene : ISceneCatalog
             s.player_controle = hud.Controls.GameObject;
             s.palyer_cam = view;
         });
-        var facade = new SceneObject("positioning").AddComponent<positioning>();
+        // The facade's countdown mirror is the HUD's one countdown read-out.
+        var facade = new SceneObject("positioning").AddComponent<positioning>(p => p.bomb_text = hud.CountdownText);
 
         manager.Player = player.GetComponent<Animator>();
         manager.button_click_sound = sounds.Click.GameObject;
@@ -100,56 +104,8 @@ public sealed partial class LevelScene : ISceneCatalog
 
         BindButtons(scene.Name, hud, manager, ui, registry);
         BuildDialogue(hud);
-        BuildActivities(facade, registry, fading, BuildGuide(player));
+        BuildActivities(new MissionContextParts(hud, player, view, registry, facade, BuildGuide(player)), fading);
         new SceneObject("LevelDebugKeys").AddComponent<LevelDebugKeys>();
-    }
-
-    /// <summary>The player: the officer's rig (its root animator plays the locomotion controller) with the
-    /// input gate, the rigid body and the capsule the core relies on.</summary>
-    private static SceneObject BuildPlayer(out ControllerInputManager gate, out RigidBody body)
-    {
-        var player = HumanoidRig.Build("Player", HumanoidLook.Officer).Root;
-        player.Tag = "Player";
-        player.Layer = EnvironmentLayers.Player;
-        gate = player.AddComponent<ControllerInputManager>();
-        body = player.AddComponent<RigidBody>(b =>
-        {
-            b.Mass = 80f;
-            b.Constraints = RigidBodyConstraints.FreezeRotation;
-        });
-        player.AddComponent<CapsuleCollider>(c =>
-        {
-            c.Radius = 0.4f;
-            c.Height = 1.8f;
-            c.Center = new Vector3(0f, 0.9f, 0f);
-            c.Friction = 0f;
-        });
-        return player;
-    }
-
-    /// <summary>The officer's locomotion: root-motion strides a quarter faster than the clips (about 1.6 m/s
-    /// walking, 5 m/s running), a modest jump, and probes against everything but the player.</summary>
-    private static CharacterController AddLocomotion(SceneObject player)
-    {
-        var solid = Physics.DefaultRaycastLayers & ~(1 << EnvironmentLayers.Player);
-        return player.AddComponent<CharacterController>(c =>
-        {
-            c.m_Character = player.Transform.Find("Model")?.GameObject.GetComponent<Animator>();
-            c.m_AnimSpeedMultiplier = 1.25f;
-            c.m_JumpPower = 5.5f;
-            c.GroundMask = solid;
-            c.ForwardMask = solid;
-            c.ForwarCastHeight = 0.9f;
-            c.ForwarCastDistance = 0.6f;
-            c.m_Grounder = new Grounder
-            {
-                GroundCheckOffset = new[]
-                {
-                    Vector3.Zero, new Vector3(-0.2f, 0f, -0.2f), new Vector3(0.2f, 0f, -0.2f),
-                    new Vector3(-0.2f, 0f, 0.2f), new Vector3(0.2f, 0f, 0.2f),
-                },
-            };
-        });
     }
 
     private static Camera BuildCamera(SceneObject player, int level, out FreeLookCamera orbit, out SceneObject rig)
@@ -164,7 +120,7 @@ public sealed partial class LevelScene : ISceneCatalog
         });
         main.AddComponent<CameraBrain>();
         rig = new SceneObject("PlayerCamera");
-        var heading = LevelMissions.For(level)?.Heading ?? 0f;
+        var heading = Missions.For(level)?.Heading ?? 0f;
         orbit = rig.AddComponent<FreeLookCamera>(f =>
         {
             f.Follow = player.Transform;
