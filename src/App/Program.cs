@@ -51,6 +51,7 @@ public static class Program
             Frames = line.Frames,
             ScreenshotPath = line.Screenshot,
             Bench = line.Bench,
+            Uncapped = line.Uncapped,
         });
     }
 

@@ -37,6 +37,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame (chunks plus renderers plus the loose-triangle pass).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles drawn in the last frame (the frame's own geometry, for comparing with a bare loop).</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Static renderers merged into chunks.</summary>
     public int MergedStatics => _statics.MergedCount;
 
@@ -71,6 +74,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(World world, int width, int height)
     {
         DrawCalls = 0;
+        Triangles = 0;
         var camera = Camera.Main;
         if (camera == null)
         {
@@ -149,6 +153,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var c in _nearChunks)
         {
             chunks[c.Chunk].Mesh.Draw();
+            Triangles += chunks[c.Chunk].Mesh.TriangleCount;
             DrawCalls++;
         }
 
@@ -164,6 +169,7 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.DisableBackfaceCulling();
                 _shader.SetSurface(Vector4.One, Vector3.Zero, true);
                 _shadows.Draw();
+                Triangles += _shadows.Count / 3;
                 DrawCalls++;
                 Rlgl.EnableBackfaceCulling();
                 Rlgl.EnableDepthMask();
@@ -182,6 +188,7 @@ internal sealed class SceneRenderer : IDisposable
             _shader.SetFog(Vector3.Zero, fog); // added light fades to nothing in the distance
             _shader.SetSurface(Vector4.One, Vector3.Zero, true);
             _glows.Draw();
+            Triangles += _glows.Count / 3;
             DrawCalls++;
             _shader.SetFog(light.FogColor, fog);
             Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -212,6 +219,7 @@ internal sealed class SceneRenderer : IDisposable
                 _shader.SetSurface(Vector4.One, Vector3.Zero, false);
                 _shader.SetTwoSided(true);
                 _loose.Draw();
+                Triangles += _loose.Count / 3;
                 DrawCalls++;
             }
         }
@@ -256,6 +264,7 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetModel(model, Matrix4x4.Identity);
         _shader.SetSurface(Vector4.One, Vector3.Zero, true);
         dome.Draw();
+        Triangles += dome.TriangleCount;
         DrawCalls++;
         Rlgl.DisableColorBlend();
         Rlgl.EnableBackfaceCulling();
@@ -277,6 +286,7 @@ internal sealed class SceneRenderer : IDisposable
         gpu.Draw();
         if (mirrored) Rlgl.SetCullFace(CullFront);
         if (water) _shader.SetWave(false);
+        Triangles += gpu.TriangleCount;
         DrawCalls++;
     }
 
