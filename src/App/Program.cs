@@ -61,6 +61,7 @@ public static class Program
         {
             DataDirectory = line.DataDir,
             Offline = line.Offline,
+            Developer = line.Dev,
             Headless = line.Headless,
             Seed = line.Seed,
             EchoLog = true,
