@@ -34,7 +34,9 @@ public static class EnvironmentHarbor
         kit.Ground("Quay", new Vector3(0f, 0f, -85f), new Vector2(320f, 170f), P.Concrete);
         var water = kit.Strip("Water", new Vector3(0f, WaterLevel, 95f), new Vector2(320f, 190f), P.Water, 0.05f);
         water.Layer = EnvironmentLayers.Water;
-        kit.Block("Harbour floor", new Vector3(0f, -6f, 95f), new Vector3(320f, 1f, 190f), new Vector4(0.3f, 0.28f, 0.22f, 1f));
+        var seabed = kit.Block("Harbour floor", new Vector3(0f, -6f, 95f), new Vector3(320f, 1f, 190f), new Vector4(0.3f, 0.28f, 0.22f, 1f));
+        // Nobody walks the seabed; left in the bake it would read as a floor under the ferry's hold.
+        seabed.AddComponent<NavMeshSource>(n => n.Kind = NavMeshSourceKind.Ignore);
         kit.Strip("Quay edge", new Vector3(0f, 0f, -0.6f), new Vector2(320f, 1.2f), P.YellowPaint, 0.06f);
         yield return 0.1f;
 
@@ -98,15 +100,13 @@ public static class EnvironmentHarbor
             GangwayFoot - side, GangwayFoot + side, GangwayTop + side,
             GangwayFoot - side, GangwayTop + side, GangwayTop - side,
         });
+        HarborFerry.AddWalkways(sources);
     }
 
     private static void Ferry(EnvironmentKit kit)
     {
         kit.Block("Ferry berth", new Vector3(100f, -0.6f, 12f), new Vector3(30f, 0.6f, 24f), P.Concrete).Layer = EnvironmentLayers.Ground;
-        kit.Block("Ferry hull", new Vector3(100f, -3f, 62f), new Vector3(22f, 5f, 60f), P.White).Layer = EnvironmentLayers.Ground;
-        kit.Block("Ferry hull stripe", new Vector3(100f, 0.6f, 62f), new Vector3(22.2f, 0.8f, 60.2f), P.PoliceBlue, solid: false);
-        kit.Block("Ferry deck house", new Vector3(100f, 2f, 68f), new Vector3(16f, 6f, 30f), P.White);
-        kit.Column("Ferry funnel", new Vector3(100f, 8f, 74f), 3f, 6f, P.Signal);
+        HarborFerry.Build(kit.Root);
         // The gangway climbs from the berth to the deck, so the ferry can be boarded on foot.
         var rise = GangwayTop - GangwayFoot;
         var gangway = kit.Block("Gangway", Vector3.Zero, new Vector3(GangwayWidth, 0.3f, rise.Length()), P.Steel);
