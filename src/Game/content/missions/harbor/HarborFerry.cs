@@ -19,7 +19,7 @@ public static class HarborFerry
     public const float DeckHeight = 2f;
 
     /// <summary>Height of the hold's floor.</summary>
-    public const float HoldFloor = -1.1f;
+    public const float HoldFloor = -0.6f;
 
     private const float HalfWidth = 11f;
     private const float HalfLength = 30f;
