@@ -30,11 +30,12 @@ public static class EnvironmentDowntown
     public static IEnumerable Build(Scene scene)
     {
         var kit = new EnvironmentKit("Downtown");
-        foreach (var progress in Scenery(kit)) yield return progress * BuildShare;
-        foreach (var progress in EnvironmentNavMesh.Bake(Name, kit.Root, scene, BuildShare)) yield return progress;
+        var ramps = new EnvironmentRamps();
+        foreach (var progress in Scenery(kit, ramps)) yield return progress * BuildShare;
+        foreach (var progress in EnvironmentNavMesh.Bake(Name, kit.Root, scene, BuildShare, ramps.AddSurfaces)) yield return progress;
     }
 
-    private static IEnumerable<float> Scenery(EnvironmentKit kit)
+    private static IEnumerable<float> Scenery(EnvironmentKit kit, EnvironmentRamps ramps)
     {
         var extent = Half * 2f + 40f;
         kit.Ground("Ground", Vector3.Zero, new Vector2(extent, extent), P.Grass);
@@ -52,7 +53,7 @@ public static class EnvironmentDowntown
         {
             for (var i = 0; i < Blocks; i++)
             {
-                BuildBlock(kit, i, j);
+                BuildBlock(kit, ramps, i, j);
                 yield return 0.05f + 0.85f * (j * Blocks + i + 1) / total;
             }
         }
@@ -62,14 +63,14 @@ public static class EnvironmentDowntown
         yield return 1f;
     }
 
-    private static void BuildBlock(EnvironmentKit kit, int i, int j)
+    private static void BuildBlock(EnvironmentKit kit, EnvironmentRamps ramps, int i, int j)
     {
         var c = BlockCentre(i, j);
         var size = Pitch - Road;
         kit.Strip($"Sidewalk {i}-{j}", c, new Vector2(size, size), P.Sidewalk, 0.1f);
         switch ((i, j))
         {
-            case (1, 1): PoliceStation(kit, c); return;
+            case (1, 1): PoliceStation(kit, ramps, c); return;
             case (3, 1): Bank(kit, c); return;
             case (2, 1): CityHall(kit, c); return;
             case (2, 3): Market(kit, c); return;
@@ -100,7 +101,14 @@ public static class EnvironmentDowntown
         }
     }
 
-    private static void PoliceStation(EnvironmentKit kit, Vector3 c)
+    /// <summary>The training yard's ramp: up a 15 degree slope from its south foot, over a platform and down the
+    /// same slope on the north side, at the yard's west end.</summary>
+    public static readonly Vector3 TrainingRampFoot = BlockCentre(1, 1) + new Vector3(-15f, 0f, -15.5f);
+    public const float TrainingRampRise = 1.2f;
+    public const float TrainingRampPlatform = 3f;
+    public static readonly float TrainingRampRun = TrainingRampRise / MathF.Tan(15f * Mathx.Deg2Rad);
+
+    private static void PoliceStation(EnvironmentKit kit, EnvironmentRamps ramps, Vector3 c)
     {
         kit.Block("Police station", c + new Vector3(0f, 0.1f, 11f), new Vector3(34f, 12f, 16f), P.White);
         kit.Block("Police station stripe", c + new Vector3(0f, 8f, 2.9f), new Vector3(34.2f, 1.6f, 0.4f), P.PoliceBlue, solid: false);
@@ -109,6 +117,18 @@ public static class EnvironmentDowntown
         for (var n = 0; n < 5; n++)
             kit.Strip($"Yard line {n}", c + new Vector3(-14f + n * 7f, 0.15f, -8f), new Vector2(0.4f, 16f), P.YellowPaint, 0.02f);
         kit.Block("Training shed", c + new Vector3(13f, 0.1f, -13f), new Vector3(6f, 3f, 6f), P.Concrete);
+        TrainingRamp(kit, ramps);
+    }
+
+    private static void TrainingRamp(EnvironmentKit kit, EnvironmentRamps ramps)
+    {
+        const float width = 3f;
+        var up = TrainingRampFoot + new Vector3(0f, TrainingRampRise, TrainingRampRun);
+        var across = up + new Vector3(0f, 0f, TrainingRampPlatform);
+        ramps.Add(kit, "Training ramp up", TrainingRampFoot, up, width, P.Concrete);
+        kit.Block("Training ramp platform", new Vector3(up.X, 0f, up.Z + TrainingRampPlatform * 0.5f),
+            new Vector3(width, TrainingRampRise, TrainingRampPlatform), P.Concrete).Layer = EnvironmentLayers.Ground;
+        ramps.Add(kit, "Training ramp down", across, across + new Vector3(0f, -TrainingRampRise, TrainingRampRun), width, P.Concrete);
     }
 
     private static void Bank(EnvironmentKit kit, Vector3 c)

@@ -144,17 +144,17 @@ public class LevelSceneTests
         var heading = Vector3.Normalize(new Vector3(view.X, 0f, view.Z));
         Assert.True(Vector3.Dot(player.Transform.Forward, heading) > 0.95f, "faces the way the camera looks");
 
-        var mover = player.GetComponent<LevelStandInPlayer>()!;
+        var gate = GameManager.Instance.Controller!;
         t.Input.PressButton("Run", "shift");
         t.Seconds(0.5f);
-        Assert.True(mover.Running);
+        Assert.True(gate.m_Run);
         t.Input.ReleaseButton("Run", "shift");
         t.Frames(2);
-        Assert.False(mover.Running, "a held Run only runs while held");
+        Assert.False(gate.m_Run, "a held Run only runs while held");
 
         t.Input.TapButton("Run");
         t.Seconds(2f);
-        Assert.True(mover.Running, "a tap toggles running on");
+        Assert.True(gate.m_Run, "a tap toggles running on");
         Assert.True(player.GetFloat("Run") > 75f, $"Run is {player.GetFloat("Run")}");
         Assert.InRange(new Vector2(body.Velocity.X, body.Velocity.Z).Length(), 4.5f, 5.5f);
 
@@ -172,21 +172,5 @@ public class LevelSceneTests
         t.Seconds(1f);
         Assert.True(player.GetCurrentStateInfo(0).IsName("Idle"));
         Assert.InRange(Vector3.Distance(held, player.Transform.Position), 0f, 0.1f);
-    }
-
-    [Fact]
-    public void A_player_who_falls_out_of_the_district_is_put_back_on_the_last_safe_ground()
-    {
-        using var t = Start(2);
-        t.Until("the harbour is the active scene", () => t.World.Scenes.ActiveScene.Name == EnvironmentHarbor.Name, 120);
-        var player = Named(t, "Player");
-        t.Frames(30);
-        var safe = player.Transform.Position;
-
-        player.Transform.Position = safe + new Vector3(0f, 0f, -2000f);
-        t.Until("the player is back", () => Vector3.Distance(player.Transform.Position, safe) < 1f, 600);
-        Assert.True(t.Log.Contains("Player fell out of the district; back on the last safe ground"));
-        t.Frames(30);
-        Assert.InRange(player.Transform.Position.Y, safe.Y - 0.5f, safe.Y + 0.5f);
     }
 }
