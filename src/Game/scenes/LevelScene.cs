@@ -44,6 +44,8 @@ public sealed partial class LevelScene : ISceneCatalog
             p.Locomotion = officer.Locomotion;
             p.WaterLevel = harbor ? EnvironmentHarbor.WaterLevel : null;
         });
+        // Cutscenes take the officer's model and hand it back under him.
+        player.AddComponent<TimelineHandler>(h => h.m_Character = officer.Rig.ModelAnimator);
         var brain = view.GetComponent<CameraBrain>();
         var shaker = view.GameObject.AddComponent<ImpulseSource>();
         new SceneObject("CameraManager").AddComponent<CameraManager>(c =>
@@ -102,6 +104,7 @@ public sealed partial class LevelScene : ISceneCatalog
         manager.fail = sounds.Fail.GameObject;
         manager.pause_panel = hud.PausePanel;
 
+        new SceneObject("TimelineManager").AddComponent<TimelineManager>(m => m.SkipButton = hud.SkipCutscene);
         BindButtons(scene.Name, hud, manager, ui, registry);
         BuildDialogue(hud);
         BuildActivities(new MissionContextParts(hud, player, view, registry, facade, BuildGuide(player)), fading);

@@ -33,6 +33,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame (chunks plus renderers plus the loose-triangle pass).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles drawn in the last frame (the frame's own geometry, for comparing with a bare loop).</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Static renderers merged into chunks.</summary>
     public int MergedStatics => _statics.MergedCount;
 
@@ -67,6 +70,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(World world, int width, int height)
     {
         DrawCalls = 0;
+        Triangles = 0;
         var camera = Camera.Main;
         if (camera == null)
         {
@@ -132,6 +136,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var c in _nearChunks)
         {
             chunks[c.Chunk].Mesh.Draw();
+            Triangles += chunks[c.Chunk].Mesh.TriangleCount;
             DrawCalls++;
         }
 
@@ -156,6 +161,7 @@ internal sealed class SceneRenderer : IDisposable
                 _shader.SetSurface(Vector4.One, Vector3.Zero, false);
                 _shader.SetTwoSided(true);
                 _loose.Draw();
+                Triangles += _loose.Count / 3;
                 DrawCalls++;
             }
         }
@@ -194,6 +200,7 @@ internal sealed class SceneRenderer : IDisposable
         if (mirrored) Rlgl.SetCullFace(CullBack);
         gpu.Draw();
         if (mirrored) Rlgl.SetCullFace(CullFront);
+        Triangles += gpu.TriangleCount;
         DrawCalls++;
     }
 

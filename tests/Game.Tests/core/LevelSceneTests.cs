@@ -8,9 +8,9 @@ namespace Patrol.Game.Tests.core;
 /// <summary>The real level scene, driven the way a player drives it.</summary>
 public class LevelSceneTests
 {
-    private static TestWorld Start(int levelIndex, bool offline = false)
+    private static TestWorld Start(int levelIndex, bool offline = false, bool developer = false)
     {
-        var t = new TestWorld(offline);
+        var t = new TestWorld(offline, developer: developer);
         new LevelScene().Register(t.World.Scenes);
         new EnvironmentScenes().Register(t.World.Scenes);
         var scene = new GameEntry().PrepareLevel(levelIndex);
@@ -65,7 +65,7 @@ public class LevelSceneTests
     [Fact]
     public void F5_completes_the_mission_and_Next_unlocks_and_loads_the_next_level()
     {
-        using var t = Start(3);
+        using var t = Start(3, developer: true);
         t.Until("the district has loaded", () => t.World.Scenes.ActiveScene.Name == EnvironmentDowntown.Name, 120);
         t.World.Preferences.SetInt("Activity", 3);
 
@@ -84,9 +84,23 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void F6_fails_the_mission_and_Retry_loads_the_same_level_again()
+    public void Without_developer_keys_F5_and_F6_leave_the_mission_running()
     {
         using var t = Start(0);
+        t.Until("the district has loaded", () => t.World.Scenes.ActiveScene.Name == EnvironmentDowntown.Name, 120);
+        t.Input.TapButton("DebugComplete");
+        t.Seconds(2f);
+        t.Input.TapButton("DebugFail");
+        t.Seconds(2f);
+        Assert.False(UIManager.Instance!.MissionCompletePanel!.ActiveSelf);
+        Assert.False(UIManager.Instance.MissionFailedPanel!.ActiveSelf);
+        Assert.Equal(1f, t.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void F6_fails_the_mission_and_Retry_loads_the_same_level_again()
+    {
+        using var t = Start(0, developer: true);
         t.Until("the district has loaded", () => t.World.Scenes.ActiveScene.Name == EnvironmentDowntown.Name, 120);
         var first = t.World.Scenes.GetSceneByName("Level1")!;
 
