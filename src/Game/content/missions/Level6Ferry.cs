@@ -89,7 +89,7 @@ public sealed class Level6Ferry : Mission
         });
 
         // Once the ferry is alongside (watched or skipped), the way leads up the gangway and down into the hold.
-        docking.Events.OnTimelineEnd.AddListener(() =>
+        docking.Cutscene.Ended.AddListener(() =>
         {
             berth.Moor();
             deviceTarget.SetActive(true);
@@ -102,7 +102,7 @@ public sealed class Level6Ferry : Mission
     public override Walkthrough Walkthrough { get; } = new(
         win: new WalkStep[]
         {
-            new WalkStep.WalkTo("Berth target", Within: 1.5f),
+            new WalkStep.WalkTo("Berth target", Within: 3.5f),
             new WalkStep.WatchCutscene(),
             new WalkStep.WalkTo("Ferry device target", UntilActionButton: true, Running: true),
             new WalkStep.Press("Action"),
@@ -112,7 +112,7 @@ public sealed class Level6Ferry : Mission
         },
         lose: new WalkStep[]
         {
-            new WalkStep.WalkTo("Berth target", Within: 1.5f),
+            new WalkStep.WalkTo("Berth target", Within: 3.5f),
             new WalkStep.WatchCutscene(Skip: true),
             new WalkStep.WalkTo("Ferry device target", UntilActionButton: true, Running: true),
             new WalkStep.Press("Action"),
