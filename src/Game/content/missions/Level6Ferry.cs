@@ -45,7 +45,7 @@ public sealed class Level6Ferry : Mission
         var docking = FerryDocking.Build(root, post);
         berth.Found.AddListener(docking.BindFerry);
         var berthTarget = Target.Place("Berth target", root, BerthAt, ring: true);
-        var berthZone = Zone.Place("Berth zone", root, BerthAt, new Vector3(8f, 3f, 5f));
+        var berthZone = Zone.Place("Berth zone", root, BerthAt, new Vector3(10f, 3f, 9f));
         berthZone.Events.OnTriggerEnterEvent!.AddListener(() =>
         {
             if (berth.Ferry == null) return;
@@ -102,7 +102,7 @@ public sealed class Level6Ferry : Mission
     public override Walkthrough Walkthrough { get; } = new(
         win: new WalkStep[]
         {
-            new WalkStep.WalkTo("Berth target", Within: 3.5f),
+            new WalkStep.WalkTo("Berth target", Within: 2.5f),
             new WalkStep.WatchCutscene(),
             new WalkStep.WalkTo("Ferry device target", UntilActionButton: true, Running: true),
             new WalkStep.Press("Action"),
@@ -112,7 +112,7 @@ public sealed class Level6Ferry : Mission
         },
         lose: new WalkStep[]
         {
-            new WalkStep.WalkTo("Berth target", Within: 3.5f),
+            new WalkStep.WalkTo("Berth target", Within: 2.5f),
             new WalkStep.WatchCutscene(Skip: true),
             new WalkStep.WalkTo("Ferry device target", UntilActionButton: true, Running: true),
             new WalkStep.Press("Action"),
