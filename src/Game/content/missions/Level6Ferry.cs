@@ -35,7 +35,7 @@ public sealed class Level6Ferry : Mission
     public override void Build(MissionContext context)
     {
         var root = context.Root;
-        context.OnStart(() => context.Objective("Meet the ferry at the berth"));
+        context.OnStart(() => context.Objective("Signal the ferry in at the berth"));
 
         // The ferry waits out at sea until the officer is at the berth.
         var berth = root.GameObject.AddComponent<FerryBerth>();
@@ -45,14 +45,17 @@ public sealed class Level6Ferry : Mission
         var docking = FerryDocking.Build(root, post);
         berth.Found.AddListener(docking.BindFerry);
         var berthTarget = Target.Place("Berth target", root, BerthAt, ring: true);
-        var berthZone = Zone.Place("Berth zone", root, BerthAt, new Vector3(10f, 3f, 9f));
-        berthZone.Events.OnTriggerEnterEvent!.AddListener(() =>
+        // At the head of the berth the officer signals the ferry in.
+        var berthZone = Zone.Place("Berth zone", root, BerthAt, new Vector3(6f, 3f, 5f));
+        berthZone.OfferAction(context, "SIGNAL", () =>
         {
-            if (berth.Ferry == null) return;
             berthZone.SetOpen(false);
             berthTarget.SetActive(false);
             docking.Play();
         });
+        // The ferry is found once the harbour has loaded; till then there is nothing to signal.
+        berthZone.SetOpen(false);
+        berth.Found.AddListener(_ => berthZone.SetOpen(true));
 
         // The device in the hold, on a crate against the forward wall, its parts facing the stairway.
         MissionProps.Block("Hold crate", root, CrateAt + new Vector3(0f, 0.45f, 0f), new Vector3(1.6f, 0.9f, 1.2f), HarborProps.CrateWood);
@@ -102,7 +105,8 @@ public sealed class Level6Ferry : Mission
     public override Walkthrough Walkthrough { get; } = new(
         win: new WalkStep[]
         {
-            new WalkStep.WalkTo("Berth target", Within: 2.5f),
+            new WalkStep.WalkTo("Berth target", UntilActionButton: true),
+            new WalkStep.Press("Action"),
             new WalkStep.WatchCutscene(),
             new WalkStep.WalkTo("Ferry device target", UntilActionButton: true, Running: true),
             new WalkStep.Press("Action"),
@@ -112,7 +116,8 @@ public sealed class Level6Ferry : Mission
         },
         lose: new WalkStep[]
         {
-            new WalkStep.WalkTo("Berth target", Within: 2.5f),
+            new WalkStep.WalkTo("Berth target", UntilActionButton: true),
+            new WalkStep.Press("Action"),
             new WalkStep.WatchCutscene(Skip: true),
             new WalkStep.WalkTo("Ferry device target", UntilActionButton: true, Running: true),
             new WalkStep.Press("Action"),
