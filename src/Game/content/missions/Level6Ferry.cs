@@ -51,6 +51,8 @@ public sealed class Level6Ferry : Mission
         {
             berthZone.SetOpen(false);
             berthTarget.SetActive(false);
+            // No target until the ferry is in: the line waits for the next one.
+            context.Guide.End();
             docking.Play();
         });
         // The ferry is found once the harbour has loaded; till then there is nothing to signal.
