@@ -114,7 +114,8 @@ public sealed class Level7ContainerYard : Mission
         for (var i = 0; i < Waypoints.Length; i++)
         {
             var (name, at) = Waypoints[i];
-            targets[i] = Target.Place(name, root, at, active: i == 0);
+            targets[i] = Target.Place(name, root, at);
+            Point(targets[i], i == 0);
             zones[i] = Zone.Place(name + " zone", root, at, new Vector3(3f, 3f, 3f), open: i == 0);
         }
         for (var i = 0; i < Waypoints.Length; i++)
@@ -123,10 +124,10 @@ public sealed class Level7ContainerYard : Mission
             zones[i].Events.OnTriggerEnterEvent!.AddListener(() =>
             {
                 zones[index].SetOpen(false);
-                targets[index].SetActive(false);
+                Point(targets[index], false);
                 if (index + 1 < Waypoints.Length)
                 {
-                    targets[index + 1].SetActive(true);
+                    Point(targets[index + 1], true);
                     zones[index + 1].SetOpen(true);
                     if (index == 0) context.Objective("Keep to the line: stay clear of the lasers");
                 }
@@ -139,6 +140,14 @@ public sealed class Level7ContainerYard : Mission
                 context.Guide.Begin();
             });
         }
+    }
+
+    /// <summary>Makes a waypoint the one the marker and the guide line point at, or not. The point itself stays
+    /// where it is, as a place on the way.</summary>
+    private static void Point(SceneObject waypoint, bool on)
+    {
+        foreach (var c in waypoint.Components)
+            if (c is PathTarget or Patrol.Platform.Markers.MarkerTarget) c.Enabled = on;
     }
 
     /// <summary>A drag surface over the whole screen behind the HUD, on while the close-up holds: dragging turns
