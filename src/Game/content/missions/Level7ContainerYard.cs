@@ -80,6 +80,10 @@ public sealed class Level7ContainerYard : Mission
         BombModels.Wire(device, Order[0], BombModels.WireRed, new Vector2(-0.5f, 0.02f), new Vector2(0.1f, 0.02f), out var redCut);
         BombModels.Wire(device, Order[1], BombModels.WireGreen, new Vector2(-0.5f, -0.13f), new Vector2(0.1f, -0.13f), out var greenCut);
         BombModels.Wire(device, Order[2], BombModels.WireBlue, new Vector2(-0.5f, -0.28f), new Vector2(0.1f, -0.28f), out var blueCut);
+        // The case stops a tap from reaching a wire through it: they must be turned to face the camera.
+        var caseBody = device.Find("Case")!.GameObject;
+        caseBody.Layer = BombModels.TapLayer;
+        caseBody.AddComponent<BoxCollider>();
         device.Rotation = Mathx.Euler(0f, 90f, 0f);
         var turn = bomb.Device.AddComponent<dragger>(d => d.Enabled = false);
         var dragPad = DragPad(root);
