@@ -7,9 +7,10 @@ namespace Patrol.Engine;
 public static class AudioLevels
 {
     /// <summary>Volume of <paramref name="source"/> for a listener at <paramref name="listener"/> (placed sounds fall
-    /// off with distance; without a listener every sound is heard as 2D).</summary>
-    public static float Gain(AudioSource source, Vector3 listener, bool hasListener) =>
-        hasListener ? source.GainAt(listener) : Math.Clamp(source.Volume, 0f, 1f);
+    /// off with distance; without a listener every sound is heard as 2D), times the player's volume for its
+    /// category from <paramref name="registry"/>.</summary>
+    public static float Gain(AudioSource source, Vector3 listener, bool hasListener, AudioRegistry registry) =>
+        (hasListener ? source.GainAt(listener) : Math.Clamp(source.Volume, 0f, 1f)) * registry.VolumeFor(source.Category);
 
     /// <summary>Left/right placement, -1 (left) to 1 (right).</summary>
     public static float Pan(AudioSource source, Vector3 listener, Vector3 right, bool hasListener) =>

@@ -56,7 +56,7 @@ public sealed class AudioMixer
         if (registry != null && frames > 0)
         {
             var sources = registry.Sources;
-            for (var i = 0; i < sources.Count; i++) MixSource(sources[i], output, frames, listener, right, hasListener);
+            for (var i = 0; i < sources.Count; i++) MixSource(sources[i], registry, output, frames, listener, right, hasListener);
         }
         foreach (var pair in _voices)
             if (pair.Value.Seen != _pass) _gone.Add(pair.Key);
@@ -81,7 +81,7 @@ public sealed class AudioMixer
         return MathF.Sign(x) * (LimiterKnee + room * MathF.Tanh((a - LimiterKnee) / room));
     }
 
-    private void MixSource(AudioSource source, Span<float> output, int frames, Vector3 listener, Vector3 right, bool hasListener)
+    private void MixSource(AudioSource source, AudioRegistry registry, Span<float> output, int frames, Vector3 listener, Vector3 right, bool hasListener)
     {
         var clip = source.Clip;
         if (!source.IsPlaying || clip == null || clip.Samples.Length == 0) return;
@@ -91,7 +91,7 @@ public sealed class AudioMixer
             _voices[source] = voice;
         }
         voice.Seen = _pass;
-        var gain = AudioLevels.Gain(source, listener, hasListener);
+        var gain = AudioLevels.Gain(source, listener, hasListener, registry);
         var pan = AudioLevels.Pan(source, listener, right, hasListener);
         var left = gain * MathF.Min(1f, 1f - pan);
         var rightGain = gain * MathF.Min(1f, 1f + pan);

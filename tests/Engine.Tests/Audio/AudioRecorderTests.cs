@@ -105,4 +105,24 @@ public class AudioRecorderTests
         t.Frames(2);
         Assert.False(t.World.GetSystem<AudioRecorder>().Recording);
     }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0.5f)]
+    [InlineData(0.5f, 1f, 1f, 0.25f)]
+    [InlineData(1f, 0f, 1f, 0f)]
+    [InlineData(1f, 1f, 0f, 0.5f)]
+    public void The_players_volumes_act_on_the_recording(float master, float music, float effects, float expectedMusicPeak)
+    {
+        using var t = new TestWorld();
+        var registry = t.World.GetSystem<AudioRegistry>();
+        registry.MasterVolume = master;
+        registry.MusicVolume = music;
+        registry.EffectsVolume = effects;
+        var song = Speaker(new AudioClip("song", Tone(44100, 0.5f)), loop: true);
+        song.Category = AudioCategory.Music;
+        var mixer = new AudioMixer();
+        t.Step("play", song.Play);
+        mixer.Mix(t.World, 0.2f);
+        Assert.Equal(expectedMusicPeak, mixer.Peak, 2);
+    }
 }
