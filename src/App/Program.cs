@@ -44,6 +44,11 @@ public static class Program
             Console.Error.WriteLine($"CityPatrol: {error}");
             return 2;
         }
+        if (line.RecordAudio != null && !world.GetSystem<AudioRecorder>().Start(line.RecordAudio, out var recordError))
+        {
+            Console.Error.WriteLine($"CityPatrol: {recordError}");
+            return 2;
+        }
         world.Scenes.LoadNow(scene);
         if (line.Headless) return RunHeadless(world, line, scene);
         return WindowHost.Run(world, new HostSettings
@@ -64,10 +69,18 @@ public static class Program
             Developer = line.Dev,
             Headless = line.Headless,
             Seed = line.Seed,
-            EchoLog = true,
+            // Diagnostic lines are debug output: on the console only with --verbose; warnings and errors always.
+            EchoLog = line.Verbose,
         });
+        if (!line.Verbose) world.LogBook.Written += EchoProblems;
+        world.GetSystem<DeviceOptions>().ForceTouch = line.Touch;
         RegisterScenes(world);
         return world;
+    }
+
+    private static void EchoProblems(LogLine line)
+    {
+        if (line.Level != LogLevel.Info) Console.Error.WriteLine($"{line.Level}: {line.Text}");
     }
 
     /// <summary>Registers every scene catalog of the game and the app.</summary>
