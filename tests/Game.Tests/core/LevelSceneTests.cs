@@ -8,9 +8,9 @@ namespace Patrol.Game.Tests.core;
 /// <summary>The real level scene, driven the way a player drives it.</summary>
 public class LevelSceneTests
 {
-    private static TestWorld Start(int levelIndex, bool offline = false)
+    private static TestWorld Start(int levelIndex, bool offline = false, bool developer = false)
     {
-        var t = new TestWorld(offline);
+        var t = new TestWorld(offline, developer: developer);
         new LevelScene().Register(t.World.Scenes);
         new EnvironmentScenes().Register(t.World.Scenes);
         var scene = new GameEntry().PrepareLevel(levelIndex);
@@ -65,7 +65,7 @@ public class LevelSceneTests
     [Fact]
     public void F5_completes_the_mission_and_Next_unlocks_and_loads_the_next_level()
     {
-        using var t = Start(3);
+        using var t = Start(3, developer: true);
         t.Until("the district has loaded", () => t.World.Scenes.ActiveScene.Name == EnvironmentDowntown.Name, 120);
         t.World.Preferences.SetInt("Activity", 3);
 
@@ -84,9 +84,23 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void F6_fails_the_mission_and_Retry_loads_the_same_level_again()
+    public void Without_developer_keys_F5_and_F6_leave_the_mission_running()
     {
         using var t = Start(0);
+        t.Until("the district has loaded", () => t.World.Scenes.ActiveScene.Name == EnvironmentDowntown.Name, 120);
+        t.Input.TapButton("DebugComplete");
+        t.Seconds(2f);
+        t.Input.TapButton("DebugFail");
+        t.Seconds(2f);
+        Assert.False(UIManager.Instance!.MissionCompletePanel!.ActiveSelf);
+        Assert.False(UIManager.Instance.MissionFailedPanel!.ActiveSelf);
+        Assert.Equal(1f, t.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void F6_fails_the_mission_and_Retry_loads_the_same_level_again()
+    {
+        using var t = Start(0, developer: true);
         t.Until("the district has loaded", () => t.World.Scenes.ActiveScene.Name == EnvironmentDowntown.Name, 120);
         var first = t.World.Scenes.GetSceneByName("Level1")!;
 
@@ -101,21 +115,24 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void Skip_without_a_video_says_so_and_the_pause_panel_only_resumes_once_the_game_has_frozen()
+    public void Skip_without_a_video_says_so_and_the_pause_panel_resumes_before_and_after_the_freeze()
     {
         using var t = Start(1, offline: true);
         t.Until("the district has loaded", () => t.World.Scenes.ActiveScene.Name == EnvironmentDowntown.Name, 120);
 
         var toast = Named(t, "Toast").GetComponent<HudToast>()!;
         Assert.True(Named(t, "SkipButton").GetComponent<Button>()!.Click());
-        t.Frames(2);
-        Assert.False(string.IsNullOrEmpty(toast.Shown));
+        // Offline the ad network reports the failed video from its own thread, a few frames later.
+        t.Until("the player is told there is no video", () => !string.IsNullOrEmpty(toast.Shown), 120);
         Assert.False(UIManager.Instance!.MissionCompletePanel!.ActiveSelf);
 
         Assert.True(Named(t, "PauseButton").GetComponent<Button>()!.Click());
         var resume = Named(t, "Resume").GetComponent<Button>()!;
         t.Frames(1);
-        Assert.False(resume.IsInteractable());
+        Assert.True(resume.Click());
+        t.Seconds(2f);
+        Assert.Equal(1f, t.World.Clock.TimeScale);
+        Assert.True(Named(t, "PauseButton").GetComponent<Button>()!.Click());
         t.Until("the game freezes", () => t.World.Clock.TimeScale == 0f, 120);
         t.Frames(1);
         Assert.True(resume.Click());
