@@ -9,7 +9,7 @@ namespace Patrol.Game;
 /// gantry cranes, a ferry at its berth with a gangway, and a road loop for the car.</summary>
 /// <remarks>Land lies south of the quay edge (Z below 0) with its surface at height 0; open water lies north of it.
 /// Piers run north from the quay at X = -90, -30 and 30; the ferry berth is at X = 100.</remarks>
-public static class EnvironmentHarbor
+public static partial class EnvironmentHarbor
 {
     public const string Name = "Harbor";
 
@@ -25,6 +25,7 @@ public static class EnvironmentHarbor
     public static IEnumerable Build(Scene scene)
     {
         var kit = new EnvironmentKit("Harbor");
+        kit.Root.GameObject.AddComponent<LightingSettings>(EnvironmentLight.Harbor);
         var ramps = new EnvironmentRamps();
         foreach (var progress in Scenery(kit, ramps)) yield return progress * BuildShare;
         foreach (var progress in EnvironmentNavMesh.Bake(Name, kit.Root, scene, BuildShare, ramps.AddSurfaces)) yield return progress;
@@ -35,13 +36,16 @@ public static class EnvironmentHarbor
         kit.Ground("Quay", new Vector3(0f, 0f, -85f), new Vector2(320f, 170f), P.Concrete);
         var water = kit.Strip("Water", new Vector3(0f, WaterLevel, 95f), new Vector2(320f, 190f), P.Water, 0.05f);
         water.Layer = EnvironmentLayers.Water;
+        DressWater(kit, water);
         kit.Block("Harbour floor", new Vector3(0f, -6f, 95f), new Vector3(320f, 1f, 190f), new Vector4(0.3f, 0.28f, 0.22f, 1f));
         kit.Strip("Quay edge", new Vector3(0f, 0f, -0.6f), new Vector2(320f, 1.2f), P.YellowPaint, 0.06f);
+        QuayLooks(kit);
         yield return 0.1f;
 
         for (var n = 0; n < Piers.Length; n++)
         {
             Pier(kit, Piers[n], n + 1);
+            PierLooks(kit, Piers[n], n + 1);
             yield return 0.1f + 0.1f * (n + 1);
         }
         Ferry(kit, ramps);
@@ -56,9 +60,11 @@ public static class EnvironmentHarbor
         yield return 0.6f;
 
         foreach (var progress in ContainerYard(kit)) yield return progress;
-        kit.Block("Warehouse A", new Vector3(60f, 0f, -70f), new Vector3(40f, 14f, 26f), new Vector4(0.55f, 0.36f, 0.28f, 1f));
+        var warehouseA = kit.Block("Warehouse A", new Vector3(60f, 0f, -70f), new Vector3(40f, 14f, 26f), new Vector4(0.55f, 0.36f, 0.28f, 1f));
+        WarehouseLooks(kit, warehouseA, new Vector3(60f, 0f, -70f), new Vector3(40f, 14f, 26f), new Vector4(0.55f, 0.36f, 0.28f, 1f));
         kit.Block("Warehouse A roof", new Vector3(60f, 14f, -70f), new Vector3(42f, 1f, 28f), P.Steel, solid: false);
-        kit.Block("Warehouse B", new Vector3(108f, 0f, -70f), new Vector3(36f, 12f, 26f), new Vector4(0.40f, 0.45f, 0.52f, 1f));
+        var warehouseB = kit.Block("Warehouse B", new Vector3(108f, 0f, -70f), new Vector3(36f, 12f, 26f), new Vector4(0.40f, 0.45f, 0.52f, 1f));
+        WarehouseLooks(kit, warehouseB, new Vector3(108f, 0f, -70f), new Vector3(36f, 12f, 26f), new Vector4(0.40f, 0.45f, 0.52f, 1f));
         kit.Block("Warehouse B roof", new Vector3(108f, 12f, -70f), new Vector3(38f, 1f, 28f), P.Steel, solid: false);
         yield return 0.85f;
         Crane(kit, -60f, "Crane 1");
@@ -140,8 +146,10 @@ public static class EnvironmentHarbor
                 {
                     var paint = P.Paints[(int)(EnvironmentKit.Noise(row * 7 + h, col, 9) * P.Paints.Length)];
                     kit.Block($"Container {row}-{col}-{h}", at + new Vector3(0f, h * 2.6f, 0f), new Vector3(12f, 2.6f, 2.5f), paint);
+                    ContainerLooks(kit.Detail, at + new Vector3(0f, h * 2.6f, 0f), new Vector3(12f, 2.6f, 2.5f), paint);
                 }
             }
+            kit.FlushDetail($"Container row {row} ribs");
         }
     }
 

@@ -1,66 +1,17 @@
 using System.Numerics;
 using Patrol.Engine;
-using Patrol.Testing;
 
 namespace Patrol.Game.Tests.actors;
 
 /// <summary>The officer in the real level scenes and districts, moved by the stick as a player moves him.</summary>
 public class OfficerInLevelTests
 {
-    private sealed class Level : IDisposable
-    {
-        public Level(int index)
-        {
-            T = new TestWorld();
-            new LevelScene().Register(T.World.Scenes);
-            new EnvironmentScenes().Register(T.World.Scenes);
-            T.World.Scenes.LoadNow(new GameEntry().PrepareLevel(index));
-            T.Until("the district has loaded", () => EnvironmentSceneLoadManager.Instance?.Operation is { IsDone: true }, 200);
-            Player = GameManager.Instance!.Player!;
-            T.Until("the body is released", () => !Body.IsKinematic, 200);
-            T.Until("the picture has faded in", () => Fading.Instance!.Fader!.Alpha == 0f, 200);
-        }
-
-        public TestWorld T { get; }
-        public Animator Player { get; }
-        public RigidBody Body => Player.GetComponent<RigidBody>()!;
-        public CharacterController Locomotion => Player.GetComponent<CharacterController>()!;
-        public Vector3 Position => Player.Transform.Position;
-
-        /// <summary>Puts the officer at <paramref name="at"/> facing north with the camera behind him.</summary>
-        public void PlaceFacingNorth(Vector3 at)
-        {
-            Player.Transform.Position = at;
-            Player.Transform.Rotation = Quaternion.Identity;
-            CameraManager.Instance!.MainCamera!.XAxis.Value = 0f;
-            T.Frames(20);
-        }
-
-        /// <summary>Holds the stick forward, running or walking, until <paramref name="done"/>; every frame on
-        /// the way he must keep his footing.</summary>
-        public void WalkNorthUntil(string what, bool run, Func<bool> done, int maxFrames = 900)
-        {
-            T.Input.SetAxis("Vertical", 1f);
-            if (run) T.Input.PressButton("Run", "shift");
-            for (var frame = 0; !done(); frame++)
-            {
-                if (frame == maxFrames) throw new Xunit.Sdk.XunitException($"never happened within {maxFrames} frames: {what} (at {Position})");
-                T.Frames(1);
-                if (frame > 30) Assert.True(Locomotion.m_IsGrounded, $"airborne at {Position} on the way: {what}");
-            }
-            T.Input.SetAxis("Vertical", 0f);
-            T.Input.ReleaseButton("Run", "shift");
-        }
-
-        public void Dispose() => T.Dispose();
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_officer_walks_and_runs_up_the_ferry_gangway_onto_the_deck(bool run)
     {
-        using var l = new Level(5);
+        using var l = new LevelFixture(5);
         l.PlaceFacingNorth(EnvironmentHarbor.GangwayFoot + new Vector3(0f, 0f, -4f));
         l.WalkNorthUntil("he is on the deck", run, () => l.Position.Z > EnvironmentHarbor.GangwayTop.Z + 1f);
         Assert.InRange(l.Position.Y, EnvironmentHarbor.GangwayTop.Y - 0.1f, EnvironmentHarbor.GangwayTop.Y + 0.1f);
@@ -71,7 +22,7 @@ public class OfficerInLevelTests
     [InlineData(true)]
     public void The_officer_crosses_the_training_ramp_up_and_down_without_leaving_the_ground(bool run)
     {
-        using var l = new Level(0);
+        using var l = new LevelFixture(0);
         var foot = EnvironmentDowntown.TrainingRampFoot;
         var far = foot.Z + 2f * EnvironmentDowntown.TrainingRampRun + EnvironmentDowntown.TrainingRampPlatform;
         l.PlaceFacingNorth(foot + new Vector3(0f, 0f, -3f));
@@ -88,7 +39,7 @@ public class OfficerInLevelTests
     [Fact]
     public void Running_off_the_quay_into_the_water_puts_him_back_on_the_quay_behind_a_short_fade()
     {
-        using var l = new Level(2);
+        using var l = new LevelFixture(2);
         var recovery = l.Player.GetComponent<FallRecovery>()!;
         var fader = Fading.Instance!.Fader!;
         l.PlaceFacingNorth(new Vector3(-60f, 0f, -5f));
@@ -115,7 +66,7 @@ public class OfficerInLevelTests
     [Fact]
     public void A_player_who_falls_out_of_the_district_is_put_back_on_the_last_safe_ground()
     {
-        using var l = new Level(0);
+        using var l = new LevelFixture(0);
         var safe = l.Position;
         l.T.Frames(30);
         l.Player.Transform.Position = safe + new Vector3(0f, 0f, -2000f);
