@@ -29,7 +29,7 @@ public sealed class Level4MarketPanic : Mission
     public static readonly float Roof = Ground + StoreSize.Y;
 
     /// <summary>Where the lift platform rests at the bottom, against the store's west wall.</summary>
-    public static readonly Vector3 LiftBottom = Square + new Vector3(9.6f, Ground, 15.5f);
+    public static readonly Vector3 LiftBottom = Square + new Vector3(9.6f, 0f, 15.5f);
 
     public override string Title => "Market Panic";
     public override string Brief => "Panic at the market square. Calm the crowd and find the device.";
@@ -164,7 +164,7 @@ public sealed class Level4MarketPanic : Mission
     private static Person Civilian(Transform root, string name, int look, Vector3 offset, float yaw) =>
         Person.Place(name, root, HumanoidLook.Civilian(look), Square + offset + new Vector3(0f, Ground, 0f), yaw);
 
-    /// <summary>The lift platform with its rails, its riding zone and its gate.</summary>
+    /// <summary>The lift platform with its rail, its riding zone and its gate.</summary>
     private static GoodsLift Lift(Transform root, Transform player)
     {
         var platform = new SceneObject(LiftName, root);
@@ -173,8 +173,10 @@ public sealed class Level4MarketPanic : Mission
         var yellow = new Vector4(1f, 0.8f, 0.16f, 1f);
         Local(platform.Transform, "Deck", new Vector3(0f, 0.1f, 0f), new Vector3(2.6f, 0.2f, 2.6f), steel, true);
         Local(platform.Transform, "Rail north", new Vector3(0f, 0.75f, 1.25f), new Vector3(2.6f, 1.1f, 0.1f), yellow, true);
-        Local(platform.Transform, "Rail south", new Vector3(0f, 0.75f, -1.25f), new Vector3(2.6f, 1.1f, 0.1f), yellow, true);
-        var gate = Local(platform.Transform, "Gate", new Vector3(-1.25f, 0.75f, 0f), new Vector3(0.1f, 1.1f, 2.6f), yellow, true);
+        // Open to the west and the south (the way in from the square), closed by the gate while it moves.
+        var gate = new SceneObject("Gate", platform.Transform);
+        Local(gate.Transform, "Gate west", new Vector3(-1.25f, 0.75f, 0f), new Vector3(0.1f, 1.1f, 2.6f), yellow, true);
+        Local(gate.Transform, "Gate south", new Vector3(0f, 0.75f, -1.25f), new Vector3(2.6f, 1.1f, 0.1f), yellow, true);
         gate.SetActive(false);
         // Guide posts up the store's wall.
         for (var n = 0; n < 2; n++)
