@@ -14,6 +14,8 @@ internal sealed class CommandLine
           --offline           no internet: ads fail to load
           --bench             print frame statistics at the end
           --seed N            seed the game's random choices
+          --autoplay MODE     a bot plays by input: win or lose the level given with --level N,
+                              or campaign: the whole game from the splash screen
           --help              show this text
         """;
 
@@ -27,6 +29,7 @@ internal sealed class CommandLine
     public bool Bench { get; private set; }
     public bool Help { get; private set; }
     public int? Seed { get; private set; }
+    public AutoplayMode? Autoplay { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and sets <paramref name="error"/>.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -45,9 +48,14 @@ internal sealed class CommandLine
             {
                 case "--headless": c.Headless = true; break;
                 case "--autoplay":
-                    // Accepted by name so the message is clear; the bot needs mission walkthroughs first.
-                    error = "--autoplay is not available yet: the missions have no walkthroughs for the bot to follow";
-                    return null;
+                    switch (Next())
+                    {
+                        case "win": c.Autoplay = AutoplayMode.Win; break;
+                        case "lose": c.Autoplay = AutoplayMode.Lose; break;
+                        case "campaign": c.Autoplay = AutoplayMode.Campaign; break;
+                        default: error = "--autoplay needs win, lose or campaign"; return null;
+                    }
+                    break;
                 case "--offline": c.Offline = true; break;
                 case "--bench": c.Bench = true; break;
                 case "--help" or "-h": c.Help = true; break;
@@ -83,6 +91,8 @@ internal sealed class CommandLine
         if (c.Screenshot != null && c.Headless) { error = "--screenshot needs a window; leave out --headless"; return null; }
         if (c.Screenshot != null && c.Frames == null) { error = "--screenshot needs --frames N (the frame to save)"; return null; }
         if (c.Scene != null && c.Level != null) { error = "give either --scene or --level, not both"; return null; }
+        if (c.Autoplay is AutoplayMode.Win or AutoplayMode.Lose && c.Level == null) { error = "--autoplay win and lose play a level: add --level N"; return null; }
+        if (c.Autoplay == AutoplayMode.Campaign && (c.Level != null || c.Scene != null)) { error = "--autoplay campaign starts at the splash screen: leave out --level and --scene"; return null; }
         return c;
     }
 }
