@@ -8,21 +8,31 @@ namespace Patrol.Testing;
 /// the test said it expects it with <see cref="ExpectError"/>.</remarks>
 public sealed class TestWorld : IDisposable
 {
-    /// <summary>Puts the class-wide values of the code under test back to how a fresh game starts; run by every
-    /// new world. Projects that test the game add the game's own resets here.</summary>
+    /// <summary>Puts the class-wide values of the code under test back to how a fresh game starts; run when a world
+    /// is disposed, so the next test starts clean while a fixture may still set them before it makes its world.
+    /// Projects that test the game add the game's own resets here.</summary>
     public static readonly List<Action> Resets = new();
+
+    // The world of the previous test, if a failure left it undisposed (a fixture that threw while it was built).
+    private static TestWorld? _last;
 
     private readonly List<string> _expected = new();
     private readonly List<string> _unexpected = new();
     private readonly object _gate = new();
     private bool _disposed;
 
-    public TestWorld(bool offline = false, int seed = 1234, string? dataDir = null)
+    /// <param name="expectErrors">Error lines (fragments) the test expects, also while the world starts up.</param>
+    public TestWorld(bool offline = false, int seed = 1234, string? dataDir = null, params string[] expectErrors)
     {
-        foreach (var reset in Resets) reset();
+        // Its objects would stay alive and be found by the next test's lookups.
+        if (_last is { _disposed: false } leaked) leaked.Close();
+        _expected.AddRange(expectErrors);
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "patrol-tests", Guid.NewGuid().ToString("N"));
         World = new World(new WorldOptions { DataDirectory = DataDir, Offline = offline, Seed = seed });
+        // Lines written while the world started up came before the watch.
+        foreach (var line in World.LogBook.Lines) Watch(line);
         World.LogBook.Written += Watch;
+        _last = this;
     }
 
     public World World { get; }
@@ -88,10 +98,13 @@ public sealed class TestWorld : IDisposable
     /// <summary>A new world on the same data folder, as after a restart of the game.</summary>
     public TestWorld Restart()
     {
+        // The folder now belongs to the new world, which deletes it when it is disposed.
+        _disposed = true;
         World.LogBook.Written -= Watch;
         World.Dispose();
-        var next = new TestWorld(dataDir: DataDir);
-        lock (_gate) next._expected.AddRange(_expected);
+        string[] expected;
+        lock (_gate) expected = _expected.ToArray();
+        var next = new TestWorld(dataDir: DataDir, expectErrors: expected);
         CheckLog();
         return next;
     }
@@ -110,12 +123,18 @@ public sealed class TestWorld : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
+        Close();
+        CheckLog();
+    }
+
+    private void Close()
+    {
         _disposed = true;
         World.LogBook.Written -= Watch;
         World.Dispose();
+        foreach (var reset in Resets) reset();
         try { Directory.Delete(DataDir, true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
-        CheckLog();
     }
 }

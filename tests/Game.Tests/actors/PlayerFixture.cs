@@ -33,7 +33,7 @@ internal sealed class PlayerFixture : IDisposable
                 c.m_Grounder = new Grounder { GroundCheckOffset = WalkerFixture.Square(0.2f) };
             });
             Input = Rig.Root.AddComponent<ControllerInputManager>();
-            new SceneObject("GameManager").AddComponent<GameManager>(g => g.Player = Rig.Animator);
+            TestManagers.Game(Rig.Animator);
             if (!withCamera) return;
             var main = new SceneObject("Main Camera");
             main.Transform.Position = new Vector3(0f, 2f, -4f);
