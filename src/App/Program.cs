@@ -52,6 +52,7 @@ public static class Program
             Frames = line.Frames,
             ScreenshotPath = line.Screenshot,
             Bench = line.Bench,
+            Uncapped = line.Uncapped,
         });
         if (autoplay == null || code != 0) return code;
         autoplay.Report((int)world.Clock.FrameCount);
@@ -64,6 +65,7 @@ public static class Program
         {
             DataDirectory = line.DataDir,
             Offline = line.Offline,
+            Developer = line.Dev,
             Headless = line.Headless,
             Seed = line.Seed,
             EchoLog = true,

@@ -22,13 +22,13 @@ public sealed class TestWorld : IDisposable
     private bool _disposed;
 
     /// <param name="expectErrors">Error lines (fragments) the test expects, also while the world starts up.</param>
-    public TestWorld(bool offline = false, int seed = 1234, string? dataDir = null, params string[] expectErrors)
+    public TestWorld(bool offline = false, int seed = 1234, string? dataDir = null, bool developer = false, params string[] expectErrors)
     {
         // Its objects would stay alive and be found by the next test's lookups.
         if (_last is { _disposed: false } leaked) leaked.Close();
         _expected.AddRange(expectErrors);
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "patrol-tests", Guid.NewGuid().ToString("N"));
-        World = new World(new WorldOptions { DataDirectory = DataDir, Offline = offline, Seed = seed });
+        World = new World(new WorldOptions { DataDirectory = DataDir, Offline = offline, Seed = seed, Developer = developer });
         // Lines written while the world started up came before the watch.
         foreach (var line in World.LogBook.Lines) Watch(line);
         World.LogBook.Written += Watch;

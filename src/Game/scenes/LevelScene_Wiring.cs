@@ -101,10 +101,16 @@ public sealed partial class LevelScene
                 Registry = registry,
                 Facade = facade,
                 StartPoint = start,
+                Car = parts.Vehicles.Car,
+                Partner = parts.Vehicles.Partner,
             });
             table[i] = new ActivityData(i, activity);
         }
-        new SceneObject("ActivityManager").AddComponent<ActivityManager>(m => m.Activity = table);
+        new SceneObject("ActivityManager").AddComponent<ActivityManager>(m =>
+        {
+            m.Activity = table;
+            m.traffic = parts.Vehicles.Traffic;
+        });
 
         // The brief opens once, when the district has faded in.
         var opened = false;
@@ -118,5 +124,5 @@ public sealed partial class LevelScene
 
     /// <summary>The scene's shared pieces every mission is handed.</summary>
     private sealed record MissionContextParts(HudParts Hud, SceneObject Player, Camera Camera, Object_refrences Registry,
-        positioning Facade, LevelSceneGuide Guide);
+        positioning Facade, LevelSceneGuide Guide, Vehicles Vehicles);
 }
