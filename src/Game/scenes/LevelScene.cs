@@ -28,6 +28,8 @@ public sealed partial class LevelScene : ISceneCatalog
     private static void Build(Scene scene)
     {
         EnvironmentLayers.Name();
+        // Started straight from the command line the level still needs the ads (the skip button's video).
+        FrontEndServices.Ensure();
         var level = level_selection_script.level;
 
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
