@@ -88,7 +88,7 @@ public static partial class EnvironmentHarbor
             kit.Column($"Pier {number} post {n}W", new Vector3(x - 5.4f, -6f, 6f + n * 16f), 0.7f, 5.4f, P.Trunk, solid: false);
             kit.Column($"Pier {number} post {n}E", new Vector3(x + 5.4f, -6f, 6f + n * 16f), 0.7f, 5.4f, P.Trunk, solid: false);
         }
-        kit.Block($"Pier {number} sign", new Vector3(x, 0f, 3f), new Vector3(3f, 2.4f, 0.3f), P.PoliceBlue, solid: false);
+        kit.Block($"Pier {number} sign", new Vector3(x, 0f, 3f), new Vector3(3f, 2.4f, 0.3f), P.PoliceBlue);
         for (var n = 0; n < 3; n++)
             kit.Block($"Pier {number} crate {n}", new Vector3(x + (n % 2 == 0 ? -3.5f : 3.5f), 0f, 30f + n * 18f), new Vector3(2f, 1.6f, 2f), P.Wood);
     }

@@ -11,7 +11,7 @@ public sealed class Level8Stadium : BeaconMission
 
     public override string Title => "Stadium";
     public override string Brief => "Drive to the stadium. The guard is waiting at the gate.";
-    public override Vector3 Start => new Vector3(Road(4) + 3f, 0f, Road(4) + 3f);
+    public override Vector3 Start => new Vector3(Road(4) + 3f, 0f, Road(4) - 4f);
     public override float Heading => 45f;
     public override Vector3 Objective => Block(5, 5) + new Vector3(-19f, 0.1f, -19f);
 }
