@@ -10,7 +10,7 @@ public class Level1MissionTests
 {
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
-    private static string Label(Button button) => button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Content;
+    private static string Label(Button button) => button.Label!.Content;
 
     public enum Ending { Win, WrongPart, Clock }
 
