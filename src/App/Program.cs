@@ -25,8 +25,18 @@ public static class Program
         return Run(line);
     }
 
+    /// <summary>Exit code when another copy of the game already runs on the same data folder.</summary>
+    public const int DataFolderBusy = 4;
+
     internal static int Run(CommandLine line)
     {
+        // One copy per data folder: a second one would write over the first one's save and preferences.
+        using var folderLock = DataFolderLock.TryTake(ApplicationServices.DataFolderFor(line.DataDir), out var busy);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"CityPatrol: {busy}. Close it first, or start this one with another --data-dir.");
+            return DataFolderBusy;
+        }
         using var world = CreateWorld(line);
         var scene = ChooseScene(world, line, out var error);
         if (scene == null)

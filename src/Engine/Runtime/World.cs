@@ -24,7 +24,7 @@ public sealed partial class World : IDisposable
         Input = new InputLayer();
         Application = new ApplicationServices(Options);
         MakeCurrent();
-        Preferences = new PreferenceStore(Path.Combine(Application.PersistentDataPath, PreferenceStore.FileName));
+        Preferences = new PreferenceStore(Path.Combine(Application.PersistentDataPath, PreferenceStore.FileName), Application.Storage);
         Scenes = new SceneManager(this);
         if (Options.Seed is { } seed) GameRandom.Seed(seed);
     }

@@ -6,6 +6,7 @@ public static class Application
     private static ApplicationServices Services => World.Require().Application;
 
     public static string PersistentDataPath => Services.PersistentDataPath;
+    public static StorageGuard Storage => Services.Storage;
     public static string Identifier => Services.Identifier;
     public static bool InternetReachable => Services.InternetReachable;
     public static void Quit() => Services.Quit();

@@ -13,9 +13,7 @@ public sealed class ApplicationServices
     {
         Headless = options.Headless;
         InternetReachable = !options.Offline;
-        PersistentDataPath = options.DataDirectory is { Length: > 0 } dir
-            ? Path.GetFullPath(dir)
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "CityPatrol");
+        PersistentDataPath = DataFolderFor(options.DataDirectory);
         try { Directory.CreateDirectory(PersistentDataPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -23,8 +21,17 @@ public sealed class ApplicationServices
         }
     }
 
+    /// <summary>The data folder a world made with <paramref name="dataDirectory"/> uses: that folder, or the
+    /// user's own "CityPatrol" folder when none is given.</summary>
+    public static string DataFolderFor(string? dataDirectory) => dataDirectory is { Length: > 0 } dir
+        ? Path.GetFullPath(dir)
+        : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "CityPatrol");
+
     /// <summary>No window: addresses are recorded, not opened.</summary>
     public bool Headless { get; }
+
+    /// <summary>Which data files could not be read this run (and so are never written over).</summary>
+    public StorageGuard Storage { get; } = new();
 
     /// <summary>The folder where preferences and the save file live.</summary>
     public string PersistentDataPath { get; }

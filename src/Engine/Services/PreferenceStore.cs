@@ -4,16 +4,23 @@ namespace Patrol.Engine;
 
 /// <summary>Integer preferences under case-sensitive keys, kept in a small JSON file in the data folder.</summary>
 /// <remarks>A missing key reads 0. Every write is visible to later reads at once and is saved atomically.
-/// A damaged file is logged, kept aside as ".damaged" and read as empty.</remarks>
+/// A damaged or over-size file is logged, kept aside and read as empty. A file that cannot be read at all is left
+/// untouched: the store runs on defaults in memory and never writes over it this run.</remarks>
 public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
+
+    /// <summary>A preferences file larger than this is treated as damaged (a few hundred keys fit in a few KiB).</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly StorageGuard _guard;
 
-    public PreferenceStore(string path)
+    public PreferenceStore(string path, StorageGuard? guard = null)
     {
         FilePath = path;
+        _guard = guard ?? new StorageGuard();
         Load();
     }
 
@@ -45,23 +52,53 @@ public sealed class PreferenceStore
     private void Load()
     {
         if (!File.Exists(FilePath)) return;
+        byte[] bytes;
         try
         {
-            var bytes = File.ReadAllBytes(FilePath);
+            bytes = ReadBounded(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _guard.Unreadable(FilePath, e.Message);
+            return;
+        }
+        catch (JsonException e)
+        {
+            Damaged(e.Message);
+            return;
+        }
+        try
+        {
             var read = JsonSerializer.Deserialize<Dictionary<string, int>>(bytes);
             if (read == null) throw new JsonException("empty document");
             foreach (var pair in read) _values[pair.Key] = pair.Value;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
-            var aside = AtomicFile.KeepAside(FilePath);
-            Log.Error($"Preferences file {FilePath} is damaged ({e.Message}); kept as {aside ?? "(could not move)"} and starting empty");
-            _values.Clear();
+            Damaged(e.Message);
         }
+    }
+
+    private void Damaged(string problem)
+    {
+        var aside = AtomicFile.KeepAside(FilePath);
+        Log.Error($"Preferences file {FilePath} is damaged ({problem}); kept as {aside ?? "(could not move)"} and starting empty");
+        _values.Clear();
+    }
+
+    private static byte[] ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var length = stream.Length;
+        if (length > MaxFileBytes) throw new JsonException($"{length} bytes is larger than a preferences file can be");
+        var bytes = new byte[(int)length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     private void Save()
     {
+        if (_guard.IsBlocked(FilePath)) return;
         try
         {
             var bytes = JsonSerializer.SerializeToUtf8Bytes(_values, WriteOptions);

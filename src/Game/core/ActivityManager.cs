@@ -24,6 +24,10 @@ public class ActivityManager : Component
 
     private MissionActivity? currentActivity;
 
+    // The level index the win moved on to; set once per win, when the mission completes.
+    private int? nextLevel;
+    private Action? recordWin;
+
     /// <summary>The manager registered at its start step; there is no search, so it is empty before that.</summary>
     public static ActivityManager? Instance => SceneSingleton.Get(_Instance);
 
@@ -64,6 +68,10 @@ public class ActivityManager : Component
                 Log.Error($"ActivityManager on '{Name}': entry {i} for level {level} names no activity");
                 return;
             }
+            if (currentActivity != null && currentActivity.IsAlive && recordWin != null) currentActivity.OnComplete.RemoveListener(recordWin);
+            recordWin ??= RecordWin;
+            activity.OnComplete.AddListener(recordWin);
+            nextLevel = null;
             activity.GameObject.SetActive(true);
             currentActivity = activity;
             return;
@@ -78,11 +86,34 @@ public class ActivityManager : Component
 
     /// <summary>Moves to the next level index (after the last, a random one of the second to the eighth)
     /// and raises the unlock preference when the new index reaches it.</summary>
+    /// <remarks>When the current mission has been won, the unlock was already stored at that moment (see
+    /// <see cref="RecordWin"/>): this only moves on to the index the win chose, so a win never counts twice.</remarks>
     public void NexActivityUnlock()
     {
-        level_selection_script.level += 1;
-        if (level_selection_script.level > 9) level_selection_script.level = GameRandom.Range(1, 8);
-        if (level_selection_script.level >= StoredPreferences.UnlockedLevel)
+        if (nextLevel is { } chosen)
+        {
+            level_selection_script.level = chosen;
+            nextLevel = null;
+            return;
+        }
+        level_selection_script.level = Unlock(level_selection_script.level);
+    }
+
+    /// <summary>Stores the unlock the moment the current mission is won, so leaving by the menu, replaying or
+    /// quitting on the result panel keeps it; a second completion of the same run counts nothing.</summary>
+    public void RecordWin()
+    {
+        if (nextLevel != null) return;
+        nextLevel = Unlock(level_selection_script.level);
+    }
+
+    // The next index after `level`, raising "Activity" when that index reaches it.
+    private static int Unlock(int level)
+    {
+        level += 1;
+        if (level > 9) level = GameRandom.Range(1, 8);
+        if (level >= StoredPreferences.UnlockedLevel)
             Preferences.SetInt(StoredPreferences.Activity, StoredPreferences.UnlockedLevel + 1);
+        return level;
     }
 }

@@ -38,8 +38,9 @@ public class DataManager : Component
             }
         }
         // First run, or a damaged file that was kept aside: start from a new game and write a good file.
+        // A file that could not be read stays as it is: the new game lives in memory only.
         Data = new GameData();
-        SaveLoadData.SaveData(Data);
+        if (!SaveLoadData.SavingBlocked) SaveLoadData.SaveData(Data);
         Log.Info("Default");
     }
 
@@ -71,6 +72,8 @@ public class DataManager : Component
     /// <summary>Replaces <see cref="Data"/> with the tree in the file; when the file yields nothing the live tree is kept.</summary>
     public void Load()
     {
+        // Reading back a file that could not be read would only fail again; memory holds the truth this run.
+        if (SaveLoadData.SavingBlocked) return;
         var read = SaveLoadData.LoadData();
         if (read != null)
         {

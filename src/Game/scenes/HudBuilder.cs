@@ -5,7 +5,7 @@ using Patrol.Platform.Markers;
 namespace Patrol.Game;
 
 /// <summary>Builds the level HUD in the 1920x1080 reference layout: on-screen controls, action button, top bar,
-/// mission brief, dialogue box, markers, toast, and (in <see cref="HudBuilder"/>'s panel part) pause, result, loading and fade.</summary>
+/// countdown, objective line, mission brief, dialogue box, markers, toast, and (in <see cref="HudBuilder"/>'s panel part) pause, result, loading and fade.</summary>
 public static partial class HudBuilder
 {
     /// <summary>Where the mission brief rests while shown and while hidden (anchored top left).</summary>
@@ -20,6 +20,8 @@ public static partial class HudBuilder
         BuildControls(hud, root);
         BuildAction(hud, root);
         BuildTopBar(hud, root);
+        BuildCountdown(hud, root);
+        BuildObjective(hud, root);
         BuildBrief(hud, root, missionHeading);
         // After the action button, so the open box's NEXT takes the shared "Action" shortcut.
         BuildDialogue(hud, root);
@@ -93,7 +95,7 @@ public static partial class HudBuilder
     {
         var panel = Ui.Panel(root, "Toast", HudStyle.Glass, Ui.Round);
         panel.RaycastTarget = false;
-        panel.RectTransform.PlaceCentered(Anchor.Top, new Vector2(0f, 210f), new Vector2(900f, 90f));
+        panel.RectTransform.PlaceCentered(Anchor.Top, new Vector2(0f, 270f), new Vector2(900f, 90f));
         var text = Ui.Label(panel.Transform, "Text", "", 34f);
         text.RectTransform.Stretch(30f, 0f, 30f, 0f);
         hud.Toast = panel.GameObject.AddComponent<HudToast>(t => t.Label = text);

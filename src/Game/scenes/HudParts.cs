@@ -14,6 +14,9 @@ public sealed class HudParts
     public Animator Brief = null!;
     public Text BriefText = null!;
     public HudToast Toast = null!;
+    public SceneObject Countdown = null!;
+    public Text CountdownText = null!;
+    public HudObjective Objective = null!;
     public Patrol.Platform.Markers.NavigationMarkers Markers = null!;
     public SceneObject PausePanel = null!;
     public Button Resume = null!;

@@ -7,7 +7,7 @@ namespace Patrol.Game;
 
 /// <summary>The level scene, registered under "Level1" ... "Level10": the game core's managers, the registry,
 /// the HUD, the sounds, the officer with his locomotion, input and camera, the guide line, the dialogue player,
-/// and one placeholder activity per level.</summary>
+/// and one activity per mission of the table.</summary>
 /// <remarks>The activity manager switches on the activity of the current level index; the district is loaded
 /// next to the level by the environment loader.</remarks>
 public sealed partial class LevelScene : ISceneCatalog
@@ -50,7 +50,7 @@ public sealed partial class LevelScene : ISceneCatalog
             c.DefaultCameraShaker = shaker;
         });
 
-        var hud = HudBuilder.Build(LevelMissions.Heading(level));
+        var hud = HudBuilder.Build(Missions.Heading(level));
         hud.Markers.ReferenceTransform = player.Transform;
         hud.Markers.Camera = view;
         foreach (var button in hud.Buttons) button.OnClick.AddListener(() => sounds.Click.Play());
@@ -89,7 +89,8 @@ public sealed partial class LevelScene : ISceneCatalog
             s.player_controle = hud.Controls.GameObject;
             s.palyer_cam = view;
         });
-        var facade = new SceneObject("positioning").AddComponent<positioning>();
+        // The facade's countdown mirror is the HUD's one countdown read-out.
+        var facade = new SceneObject("positioning").AddComponent<positioning>(p => p.bomb_text = hud.CountdownText);
 
         manager.Player = player.GetComponent<Animator>();
         manager.button_click_sound = sounds.Click.GameObject;
@@ -100,7 +101,7 @@ public sealed partial class LevelScene : ISceneCatalog
 
         BindButtons(scene.Name, hud, manager, ui, registry);
         BuildDialogue(hud);
-        BuildActivities(facade, registry, fading, BuildGuide(player));
+        BuildActivities(new MissionContextParts(hud, player, view, registry, facade, BuildGuide(player)), fading);
         new SceneObject("LevelDebugKeys").AddComponent<LevelDebugKeys>();
     }
 
@@ -164,7 +165,7 @@ public sealed partial class LevelScene : ISceneCatalog
         });
         main.AddComponent<CameraBrain>();
         rig = new SceneObject("PlayerCamera");
-        var heading = LevelMissions.For(level)?.Heading ?? 0f;
+        var heading = Missions.For(level)?.Heading ?? 0f;
         orbit = rig.AddComponent<FreeLookCamera>(f =>
         {
             f.Follow = player.Transform;

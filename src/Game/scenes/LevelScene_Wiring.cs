@@ -1,6 +1,5 @@
 using System.Numerics;
 using Patrol.Engine;
-using Patrol.Platform.Markers;
 
 namespace Patrol.Game;
 
@@ -61,15 +60,20 @@ public sealed partial class LevelScene
         hud.FailedMenu.OnClick.AddListener(() => ui.LoadScene(MenuScene));
     }
 
-    /// <summary>Ten placeholder activities: each places the player at its start, sets the brief and points the
-    /// markers and the guide line at its first objective; the brief opens once the picture has faded in.</summary>
-    private static void BuildActivities(positioning facade, Object_refrences registry, Fading fading, LevelSceneGuide guide)
+    /// <summary>One activity per mission of the table: each places the player at its start, sets the brief and
+    /// points the markers and the guide line at its first objective, then the mission builds its script under
+    /// it; the brief opens once the picture has faded in.</summary>
+    private static void BuildActivities(MissionContextParts parts, Fading fading)
     {
         var root = new SceneObject("Activities").Transform;
-        var table = new ActivityData[LevelMissions.All.Length];
+        var table = new ActivityData[Missions.All.Length];
+        var facade = parts.Facade;
+        var registry = parts.Registry;
+        var guide = parts.Guide;
+        var hud = parts.Hud;
         for (var i = 0; i < table.Length; i++)
         {
-            var mission = LevelMissions.All[i];
+            var mission = Missions.All[i];
             var start = new SceneObject($"Start {i + 1}", root).Transform;
             start.Position = mission.Start + new Vector3(0f, 0.05f, 0f);
             start.Rotation = Mathx.Euler(0f, mission.Heading, 0f);
@@ -85,8 +89,19 @@ public sealed partial class LevelScene
             activity.OnInit.AddListener(guide.Begin);
             activity.OnComplete.AddListener(guide.End);
             activity.OnFailed.AddListener(guide.End);
-            if (i == 0) Level1TrainingDay.Build(activity, guide);
-            else Beacon(holder.Transform, mission.Objective, i);
+            activity.OnComplete.AddListener(() => hud.Objective.Show(""));
+            activity.OnFailed.AddListener(() => hud.Objective.Show(""));
+            mission.Build(new MissionContext
+            {
+                Activity = activity,
+                Guide = guide,
+                Hud = hud,
+                Player = parts.Player,
+                Camera = parts.Camera,
+                Registry = registry,
+                Facade = facade,
+                StartPoint = start,
+            });
             table[i] = new ActivityData(i, activity);
         }
         new SceneObject("ActivityManager").AddComponent<ActivityManager>(m => m.Activity = table);
@@ -101,19 +116,7 @@ public sealed partial class LevelScene
         });
     }
 
-    private static void Beacon(Transform parent, Vector3 at, int index)
-    {
-        var beacon = new SceneObject($"Objective {index + 1}", parent);
-        beacon.Transform.Position = at;
-        beacon.AddComponent<MarkerTarget>(m => m.Offset = new Vector3(0f, 2.5f, 0f));
-        beacon.AddComponent<PathTarget>();
-        var ring = new SceneObject("Ring", beacon.Transform);
-        ring.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
-        ring.Transform.LocalScale = new Vector3(3f, 0.05f, 3f);
-        ring.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = Meshes.Cylinder;
-            r.Material = new Material("Objective ring", 1f, 0.8f, 0.16f, 0.85f) { Emission = new Vector3(0.6f, 0.45f, 0.05f) };
-        });
-    }
+    /// <summary>The scene's shared pieces every mission is handed.</summary>
+    private sealed record MissionContextParts(HudParts Hud, SceneObject Player, Camera Camera, Object_refrences Registry,
+        positioning Facade, LevelSceneGuide Guide);
 }

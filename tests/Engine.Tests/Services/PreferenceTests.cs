@@ -33,7 +33,7 @@ public class PreferenceTests
         File.WriteAllText(file, content);
         using var t = new TestWorld(dataDir: dir);
         Assert.Equal(0, Preferences.GetInt("sound"));
-        Assert.True(File.Exists(file + ".damaged"));
+        Assert.Single(AtomicFile.KeptCopies(file));
         Assert.Contains(t.Log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Preferences file", StringComparison.Ordinal));
         Preferences.SetInt("sound", 1);
         using var again = t.Restart();

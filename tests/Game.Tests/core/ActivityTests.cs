@@ -147,4 +147,35 @@ public class ActivityTests
         }
         Assert.Equal(7, seen.Count);
     }
+
+    [Theory]
+    [InlineData(0, 0, 1, 1)]
+    [InlineData(3, 6, 4, 6)]
+    [InlineData(8, 9, 9, 10)]
+    public void A_win_stores_the_unlock_when_the_mission_completes_once_and_next_only_moves_on(int level, int unlocked, int nextLevel, int nextUnlocked)
+    {
+        Activity activity = null!;
+        ActivityManager manager = null!;
+        using var f = new CoreFixture(_ =>
+        {
+            activity = CoreFixture.NewActivity("Mission");
+            manager = new SceneObject("ActivityManager").AddComponent<ActivityManager>(m => m.Activity = new[] { new ActivityData(level, activity) });
+        }, level: level);
+        f.World.Preferences.SetInt("Activity", unlocked);
+        f.T.Frames(1);
+
+        // Won, then completed again (a skip reward after the bomb): stored once, before any button is pressed.
+        manager.CurrentActivityComplete();
+        manager.CurrentActivityComplete();
+        Assert.Equal(nextUnlocked, f.World.Preferences.GetInt("Activity"));
+        Assert.Equal(level, level_selection_script.level);
+
+        // NEXT moves on to the level the win chose and counts nothing more.
+        manager.NexActivityUnlock();
+        Assert.Equal(nextLevel, level_selection_script.level);
+        Assert.Equal(nextUnlocked, f.World.Preferences.GetInt("Activity"));
+
+        // What a restart reads from the file.
+        Assert.Equal(nextUnlocked, new PreferenceStore(f.World.Preferences.FilePath).GetInt("Activity"));
+    }
 }

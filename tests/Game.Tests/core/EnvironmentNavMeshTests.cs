@@ -79,10 +79,10 @@ public class EnvironmentNavMeshTests
 
         var path = new NavMeshPath();
         var harbor = district == EnvironmentHarbor.Name;
-        for (var level = 0; level < LevelMissions.All.Length; level++)
+        for (var level = 0; level < Missions.All.Length; level++)
         {
             if (EnvironmentSceneLoadManager.SceneIndexFor(level) == 0 != harbor) continue;
-            var mission = LevelMissions.All[level];
+            var mission = Missions.All[level];
             NavMesh.CalculatePath(mission.Start, mission.Objective, NavMesh.AllAreas, path);
             var end = path.Corners.Count > 0 ? path.Corners[^1] : new Vector3(float.NaN);
             var miss = Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(mission.Objective.X, mission.Objective.Z));
@@ -97,7 +97,7 @@ public class EnvironmentNavMeshTests
 
         t.World.Scenes.UnloadAsync(district);
         t.Frames(2);
-        Assert.False(NavMesh.CalculatePath(LevelMissions.All[harbor ? 2 : 0].Start, LevelMissions.All[harbor ? 2 : 0].Objective, NavMesh.AllAreas, path));
+        Assert.False(NavMesh.CalculatePath(Missions.All[harbor ? 2 : 0].Start, Missions.All[harbor ? 2 : 0].Objective, NavMesh.AllAreas, path));
         Assert.Equal(NavMeshPathStatus.PathInvalid, path.Status);
     }
 
@@ -135,7 +135,7 @@ public class EnvironmentNavMeshTests
         t.Until($"{district} is the active scene", () => ++frames > 0 && t.World.Scenes.ActiveScene.Name == district, 1000);
         _output.WriteLine($"Level {level + 1}: {district} active after {frames} frames, {clock.ElapsedMilliseconds} ms");
 
-        var mission = LevelMissions.All[level];
+        var mission = Missions.All[level];
         var path = new NavMeshPath();
         Assert.True(NavMesh.CalculatePath(mission.Start, mission.Objective, NavMesh.AllAreas, path), $"{mission.Title}: {path.Status}");
     }

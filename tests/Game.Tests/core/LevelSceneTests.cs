@@ -51,7 +51,7 @@ public class LevelSceneTests
         Assert.False(hud.Loading.ActiveSelf);
         Assert.False(body.IsKinematic);
         Assert.Equal(1f, Fading.Instance!.Fader!.Alpha);
-        var mission = LevelMissions.All[2];
+        var mission = Missions.All[2];
         Assert.InRange(Vector3.Distance(mission.Start, Named(t, "Player").Transform.Position), 0f, 0.5f);
 
         var brief = Object_refrences.Instance!.brief!;

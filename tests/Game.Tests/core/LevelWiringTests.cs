@@ -46,7 +46,7 @@ public class LevelWiringTests
         t.Until("the route is drawn", () => guide.PathLine is { PositionCount: >= 2 }, 60);
 
         var line = guide.PathLine!;
-        var mission = LevelMissions.All[level];
+        var mission = Missions.All[level];
         Assert.True(guide.Corners.Count >= 2);
         Assert.Equal(guide.Corners.Count, line.PositionCount);
         Assert.InRange(Flat(line.GetPosition(0), player.Position), 0f, 1f);

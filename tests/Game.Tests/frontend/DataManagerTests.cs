@@ -126,8 +126,34 @@ public class DataManagerTests
 
         Assert.Equal(Encoded(new GameData()), Encoded(dm.Data));
         Assert.True(t.Log.Contains("Default"));
-        Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(SaveLoadData.FilePath + ".damaged"));
+        Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(Assert.Single(AtomicFile.KeptCopies(SaveLoadData.FilePath))));
         Assert.Equal(Encoded(new GameData()), Encoded(SaveLoadData.LoadData()));
+    }
+
+    [Fact]
+    public void A_save_file_that_cannot_be_read_is_left_as_it_is_and_the_game_runs_on_in_memory()
+    {
+        using var t = new TestWorld();
+        var progress = new GameData();
+        progress.m_PlayerData!.PlayerCoins = 250;
+        SaveLoadData.SaveData(progress);
+        var before = File.ReadAllBytes(SaveLoadData.FilePath);
+
+        DataManager dm;
+        // Another program holds the file exclusively while the game starts.
+        using (new FileStream(SaveLoadData.FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            dm = Make();
+            Assert.Equal(0, dm.GetCoins());
+        }
+        dm.SetCoins(5, null);
+        dm.Save();
+
+        Assert.Equal(5, dm.GetCoins());
+        Assert.Equal(before, File.ReadAllBytes(SaveLoadData.FilePath));
+        Assert.Empty(AtomicFile.KeptCopies(SaveLoadData.FilePath));
+        Assert.True(t.World.Application.Storage.HasPlayerMessage);
+        Assert.Equal(250, SaveLoadData.LoadData()!.m_PlayerData!.PlayerCoins);
     }
 
     [Fact]

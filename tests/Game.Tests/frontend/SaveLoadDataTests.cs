@@ -83,7 +83,7 @@ public class SaveLoadDataTests
         Assert.True(allocated < 512 * 1024, $"loading allocated {allocated} bytes");
         Assert.True(LoggedDamaged(t));
         Assert.False(SaveLoadData.FileCheck());
-        Assert.Equal(bytes, File.ReadAllBytes(SaveLoadData.FilePath + ".damaged"));
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(AtomicFile.KeptCopies(SaveLoadData.FilePath))));
     }
 
     private static byte[] Damaged(string which)

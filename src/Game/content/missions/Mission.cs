@@ -18,7 +18,11 @@ public abstract class Mission
     /// <summary>Yaw the player faces at the start, in degrees.</summary>
     public abstract float Heading { get; }
 
-    /// <summary>Builds the mission's props, cast and wiring under its activity.</summary>
+    /// <summary>Where the on-screen marker and the guide line point when the mission starts.</summary>
+    public abstract Vector3 Objective { get; }
+
+    /// <summary>Builds the mission's props, cast and wiring under its activity. Every level's mission is built with
+    /// the scene, so anything touching the shared HUD belongs in <see cref="MissionContext.OnStart"/> or later events.</summary>
     public abstract void Build(MissionContext context);
 
     /// <summary>How to win it and how to lose it by input alone.</summary>

@@ -4,8 +4,9 @@ namespace Patrol.Game;
 
 /// <summary>Writes the saved game tree to one file in the persistent data folder and reads it back.</summary>
 /// <remarks>Saves replace the whole file atomically (a crash mid-save leaves the previous file whole).
-/// A file that cannot be read or decoded is logged as an error, kept beside the original as ".damaged",
-/// and yields nothing. Streams are closed on every path.</remarks>
+/// A file whose content cannot be decoded is logged as an error, kept aside as damaged, and yields nothing.
+/// A file that cannot be opened at all yields nothing and is left untouched: no save writes over it this run.
+/// Streams are closed on every path.</remarks>
 public static class SaveLoadData
 {
     public const string fileName = "/Vordale.Data";
@@ -22,6 +23,7 @@ public static class SaveLoadData
             Log.Error($"Nothing to save: the game data is missing, {path} is left as it was");
             return;
         }
+        if (Application.Storage.IsBlocked(path)) return;
         try
         {
             AtomicFile.Write(path, SaveCodec.Encode(data));
@@ -36,8 +38,8 @@ public static class SaveLoadData
         }
     }
 
-    /// <summary>The tree in the file, as new records; null when there is no file ("No File Found") or the
-    /// file does not hold a <see cref="GameData"/> (then it is kept aside as damaged).</summary>
+    /// <summary>The tree in the file, as new records; null when there is no file ("No File Found"), when it cannot
+    /// be read (left untouched), or when it does not hold a <see cref="GameData"/> (then it is kept aside as damaged).</summary>
     public static GameData? LoadData()
     {
         var path = FilePath;
@@ -59,7 +61,9 @@ public static class SaveLoadData
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = "it cannot be read: " + e.Message;
+            // Locked or unreadable is not damaged: the progress in it may be fine, so leave it where it is.
+            Application.Storage.Unreadable(path, e.Message);
+            return null;
         }
         var aside = AtomicFile.KeepAside(path);
         Log.Error($"Save file {path} is damaged ({problem}); kept as {aside ?? "(could not be moved)"}");
@@ -68,6 +72,9 @@ public static class SaveLoadData
 
     /// <summary>Whether the save file exists.</summary>
     public static bool FileCheck() => File.Exists(FilePath);
+
+    /// <summary>Whether saves are held back this run because the file there could not be read.</summary>
+    public static bool SavingBlocked => Application.Storage.IsBlocked(FilePath);
 
     private static byte[] ReadAll(string path)
     {

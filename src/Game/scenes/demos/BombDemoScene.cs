@@ -115,19 +115,6 @@ public sealed class BombDemoScene : ISceneCatalog
         });
     }
 
-    /// <summary>Swaps the intact bomb for the wreck when switched on.</summary>
-    private sealed class SwapOnEnable : Component
-    {
-        public SceneObject? Hide;
-        public SceneObject? Show;
-
-        protected override void OnEnable()
-        {
-            Hide?.SetActive(false);
-            Show?.SetActive(true);
-        }
-    }
-
     private static SceneObject Guide(Transform panel, string name, string text, int row, bool pulsing)
     {
         var pill = Ui.Panel(panel, name, UiColors.Panel, Ui.Round);
