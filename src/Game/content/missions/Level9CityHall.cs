@@ -61,7 +61,7 @@ public sealed class Level9CityHall : Mission
         var mayor = Person.Place(MayorName, root, MayorLook, MayorAt, MissionContext.YawTowards(MayorAt, door), "Mayor Grant");
         PhoneInHand.Give(mayor, PhoneName);
         var mayorTarget = Target.Place("Mayor target", root, MayorAt);
-        var talk = Conversation.Give(mayor, root, Lines, shotOffset: new Vector3(-1.6f, 1.6f, 2.4f), shotName: "Mayor talk camera");
+        var talk = Conversation.Give(mayor, root, Lines, shotOffset: new Vector3(-2.1f, 1.5f, 1.3f), shotName: "Mayor talk camera");
         var mayorZone = Zone.Place("Mayor zone", root, MayorAt, new Vector3(4f, 3f, 4f)).OfferAction(context, "TALK", () =>
         {
             context.FacePlayerTowards(mayor.Transform);

@@ -51,14 +51,15 @@ public sealed class PhoneInHand
 
         // Where the left hand holds the phone: in front of the chest, a little to the left.
         var reach = new SceneObject("Phone hold", root).Transform;
-        reach.LocalPosition = new Vector3(-0.1f, 1.12f, 0.34f);
+        reach.LocalPosition = new Vector3(-0.2f, 1.2f, 0.38f);
 
         var phone = new SceneObject(phoneName, root);
         phone.Transform.Position = hand.Position;
-        Piece(phone.Transform, "Body", new Vector3(0f, 0f, 0f), new Vector3(0.075f, 0.15f, 0.016f), new Vector4(0.06f, 0.06f, 0.07f, 1f), Vector3.Zero);
-        Piece(phone.Transform, "Screen", new Vector3(0f, 0.005f, -0.009f), new Vector3(0.064f, 0.125f, 0.002f), new Vector4(0.35f, 0.6f, 0.95f, 1f),
-            new Vector3(0.25f, 0.45f, 0.75f));
-        phone.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.075f, 0.15f, 0.016f));
+                // A red case and a lit screen, so it reads against a dark suit.
+        Piece(phone.Transform, "Body", new Vector3(0f, 0f, 0f), new Vector3(0.085f, 0.17f, 0.02f), new Vector4(0.85f, 0.14f, 0.12f, 1f), Vector3.Zero);
+        Piece(phone.Transform, "Screen", new Vector3(0f, 0.006f, -0.011f), new Vector3(0.072f, 0.14f, 0.003f), new Vector4(0.45f, 0.7f, 1f, 1f),
+            new Vector3(0.35f, 0.55f, 0.85f));
+        phone.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.085f, 0.17f, 0.02f));
         phone.AddComponent<TransformPositionLerp>(l =>
         {
             l.MakeChild = true;
@@ -66,7 +67,7 @@ public sealed class PhoneInHand
             l.BoneToFollow = HumanBodyBones.LeftHand;
             l.PositionOffset = new Vector3(0.01f, -0.09f, 0.03f);
             // Screen up towards the face.
-            l.RotationOffset = new Vector3(-55f, 0f, 0f);
+            l.RotationOffset = new Vector3(55f, 0f, 0f);
         });
         var hold = phone.AddComponent<StateIK>(s =>
         {
