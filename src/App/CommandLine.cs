@@ -12,8 +12,10 @@ internal sealed class CommandLine
           --screenshot PATH   save a PNG of the last frame (window only; needs --frames)
           --data-dir DIR      keep preferences and the save file in DIR
           --offline           no internet: ads fail to load
-          --bench             print frame statistics at the end
+          --bench             print frame statistics at the end (window: also the stage split)
+          --uncapped          window: draw as fast as possible instead of at the game's frame rate
           --seed N            seed the game's random choices
+          --dev               developer keys: F5 completes, F6 fails the current mission
           --help              show this text
         """;
 
@@ -24,7 +26,9 @@ internal sealed class CommandLine
     public string? Screenshot { get; private set; }
     public string? DataDir { get; private set; }
     public bool Offline { get; private set; }
+    public bool Dev { get; private set; }
     public bool Bench { get; private set; }
+    public bool Uncapped { get; private set; }
     public bool Help { get; private set; }
     public int? Seed { get; private set; }
 
@@ -49,7 +53,9 @@ internal sealed class CommandLine
                     error = "--autoplay is not available yet: the missions have no walkthroughs for the bot to follow";
                     return null;
                 case "--offline": c.Offline = true; break;
+                case "--dev": c.Dev = true; break;
                 case "--bench": c.Bench = true; break;
+                case "--uncapped": c.Uncapped = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--scene":
                     c.Scene = Next();

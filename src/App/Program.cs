@@ -51,6 +51,7 @@ public static class Program
             Frames = line.Frames,
             ScreenshotPath = line.Screenshot,
             Bench = line.Bench,
+            Uncapped = line.Uncapped,
         });
     }
 
@@ -60,6 +61,7 @@ public static class Program
         {
             DataDirectory = line.DataDir,
             Offline = line.Offline,
+            Developer = line.Dev,
             Headless = line.Headless,
             Seed = line.Seed,
             EchoLog = true,

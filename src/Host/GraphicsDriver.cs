@@ -16,6 +16,20 @@ internal static unsafe class GraphicsDriver
         return text == null ? "" : Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
     }
 
+    private static delegate* unmanaged<void> _finish;
+    private static bool _finishLooked;
+
+    /// <summary>Waits until the driver has drawn everything it was given (for measuring stages only).</summary>
+    public static void Finish()
+    {
+        if (!_finishLooked)
+        {
+            _finishLooked = true;
+            _finish = (delegate* unmanaged<void>)Function("glFinish");
+        }
+        if (_finish != null) _finish();
+    }
+
     /// <summary>True for drivers that draw on the processor (virtual screens, CI), where every pixel counts.</summary>
     public static bool IsSoftware(string renderer) =>
         renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) ||

@@ -9,6 +9,9 @@ public sealed class HostSettings
     /// <summary>Save a PNG of the last frame here.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Print frame statistics when done.</summary>
+    /// <summary>Print frame statistics when done (frame times, the stage split, triangles and draw calls).</summary>
     public bool Bench { get; init; }
+
+    /// <summary>Draw as fast as the machine allows instead of at the game's frame rate (for measuring).</summary>
+    public bool Uncapped { get; init; }
 }

@@ -95,21 +95,41 @@ internal sealed class HostWindow : IDisposable
         error = null;
         Attach(world);
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        Pace(world.Clock.TargetFrameRate);
+        Pace(Uncapped ? 0 : world.Clock.TargetFrameRate);
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         world.Input.ScreenSize = new Vector2(width, height);
+        var stages = Stages;
+        stages?.BeginFrame();
 
         world.Step(dt);
         _audio.Update(world);
+        stages?.End(FrameStages.Simulation, false);
 
         Raylib.BeginDrawing();
         Renderer.Draw(world, width, height);
+        if (stages != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            stages.End(FrameStages.Scene3D, true);
+        }
         _ui.Draw(world, width, height);
+        if (stages != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            stages.End(FrameStages.Ui, true);
+        }
         var saved = screenshotPath == null || Screenshot.Save(screenshotPath, out error);
         Raylib.EndDrawing();
+        stages?.End(FrameStages.Present, false);
         return saved;
     }
+
+    /// <summary>Draws as fast as the machine allows instead of at the game's frame rate.</summary>
+    public bool Uncapped { get; set; }
+
+    /// <summary>When set, every frame's stages are timed into it.</summary>
+    public FrameStages? Stages { get; set; }
 
     public void Dispose()
     {

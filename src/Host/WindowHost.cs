@@ -22,6 +22,8 @@ public static class WindowHost
 
         // Without a frame count the run is open-ended: keep only the latest hour of frames (at 60 fps).
         var frameTimes = settings.Bench ? new double[Math.Max(1, settings.Frames ?? 3600)] : null;
+        window.Uncapped = settings.Uncapped;
+        if (settings.Bench) window.Stages = new FrameStages(frameTimes!.Length);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
@@ -50,7 +52,11 @@ public static class WindowHost
             Log.Error($"The window closed after {frames} of {wanted} frames; no screenshot was saved");
             exitCode = 1;
         }
-        if (frameTimes != null) Console.WriteLine(Summary(frameTimes, frames, window));
+        if (frameTimes != null)
+        {
+            Console.WriteLine(Summary(frameTimes, frames, window));
+            Console.WriteLine(window.Stages!.Summary());
+        }
         return exitCode;
     }
 
@@ -66,7 +72,7 @@ public static class WindowHost
         var median = measured[measured.Count / 2];
         var p99 = measured[Math.Min(measured.Count - 1, (int)(measured.Count * 0.99))];
         return $"bench: window frames={frames} measured={measured.Count} fps={1000.0 / measured.Average():F1} " +
-               $"median_ms={median:F3} p99_ms={p99:F3} draw_calls={window.Renderer.DrawCalls} " +
+               $"median_ms={median:F3} p99_ms={p99:F3} draw_calls={window.Renderer.DrawCalls} triangles={window.Renderer.Triangles} " +
                $"merged_statics={window.Renderer.MergedStatics} static_chunks={window.Renderer.StaticChunks}";
     }
 }

@@ -6,10 +6,10 @@ namespace Patrol.Testing;
 /// <remarks>Reads like a script: Step("what the player does", ...), Until("what should happen", ...).</remarks>
 public sealed class TestWorld : IDisposable
 {
-    public TestWorld(bool offline = false, int seed = 1234, string? dataDir = null)
+    public TestWorld(bool offline = false, int seed = 1234, string? dataDir = null, bool developer = false)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "patrol-tests", Guid.NewGuid().ToString("N"));
-        World = new World(new WorldOptions { DataDirectory = DataDir, Offline = offline, Seed = seed });
+        World = new World(new WorldOptions { DataDirectory = DataDir, Offline = offline, Seed = seed, Developer = developer });
     }
 
     public World World { get; }

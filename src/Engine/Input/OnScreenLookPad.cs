@@ -7,7 +7,7 @@ namespace Patrol.Engine;
 /// window size; dragging up gives a positive "Mouse Y". Invisible unless <see cref="Color"/> has alpha.
 /// By default a press on the pad still reaches the world as "Fire1", so taps on the 3D scene behind a
 /// full-screen pad keep working; widgets drawn over the pad take their presses as usual.</remarks>
-public sealed class OnScreenLookPad : UiBehaviour
+public sealed class OnScreenLookPad : UiBehaviour, IUiPainted
 {
     public string XAxis = "Mouse X";
     public string YAxis = "Mouse Y";
@@ -33,5 +33,10 @@ public sealed class OnScreenLookPad : UiBehaviour
         var input = GameObject.World.Input;
         input.AddAxisDelta(XAxis, d.X);
         input.AddAxisDelta(YAxis, -d.Y);
+    }
+
+    void IUiPainted.Paint(UiPainter painter, UiRect rect, float scale, float alpha)
+    {
+        if (Color.W > 0f) painter.Shape(this, rect, UiPainter.Fade(Color, alpha), CornerRadius * scale);
     }
 }

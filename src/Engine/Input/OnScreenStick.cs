@@ -5,7 +5,7 @@ namespace Patrol.Engine;
 /// <summary>An on-screen movement stick: dragging its knob holds the axes "Horizontal" and "Vertical" at -1..1.</summary>
 /// <remarks>Pushing the knob to the right edge gives Horizontal 1, to the top edge Vertical 1. The axes go
 /// back to 0 when the press ends or the stick is switched off. Works with the mouse like a finger.</remarks>
-public sealed class OnScreenStick : UiBehaviour
+public sealed class OnScreenStick : UiBehaviour, IUiPainted
 {
     private string? _source;
 
@@ -80,5 +80,16 @@ public sealed class OnScreenStick : UiBehaviour
         var v = Value;
         input.SetAxis(HorizontalAxis, v.X, _source);
         input.SetAxis(VerticalAxis, v.Y, _source);
+    }
+
+    void IUiPainted.Paint(UiPainter painter, UiRect rect, float scale, float alpha)
+    {
+        var area = UiPainter.Square(rect, 1f);
+        painter.Shape(this, area, UiPainter.Fade(BaseColor, alpha), area.Width * 0.5f, outline: Math.Max(1f, area.Width * 0.02f),
+            outlineColor: UiPainter.Fade(OutlineColor, alpha));
+        var knob = area.Width * KnobSize;
+        var travel = (area.Width - knob) * 0.5f;
+        var c = area.Center + Knob * travel;
+        painter.Shape(this, new UiRect(c.X - knob * 0.5f, c.Y - knob * 0.5f, knob, knob), UiPainter.Fade(KnobColor, alpha), knob * 0.5f);
     }
 }

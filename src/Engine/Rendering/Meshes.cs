@@ -149,4 +149,76 @@ public static class Meshes
         AddQuad(idx, 0, Vector3.UnitY, p);
         return new Mesh("Plane", p.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
     }
+
+    /// <summary>A flat 1x1 square facing up, centred on the origin, cut into <paramref name="columns"/> by
+    /// <paramref name="rows"/> cells (for surfaces whose vertices the host moves, like water).</summary>
+    public static Mesh Grid(int columns, int rows)
+    {
+        columns = Math.Max(1, columns);
+        rows = Math.Max(1, rows);
+        var count = (columns + 1) * (rows + 1);
+        var p = new Vector3[count];
+        var n = new Vector3[count];
+        var uv = new Vector2[count];
+        for (var j = 0; j <= rows; j++)
+        {
+            for (var i = 0; i <= columns; i++)
+            {
+                var k = j * (columns + 1) + i;
+                p[k] = new Vector3(i / (float)columns - 0.5f, 0f, j / (float)rows - 0.5f);
+                n[k] = Vector3.UnitY;
+                uv[k] = new Vector2(i / (float)columns, j / (float)rows);
+            }
+        }
+        var idx = new int[columns * rows * 6];
+        var t = 0;
+        for (var j = 0; j < rows; j++)
+        {
+            for (var i = 0; i < columns; i++)
+            {
+                var a = j * (columns + 1) + i;
+                var b = a + 1;
+                var c = a + columns + 1;
+                var d = c + 1;
+                // Cross(b - a, c - a) points up for (a, c, b) with x right and z forward.
+                idx[t++] = a; idx[t++] = c; idx[t++] = b;
+                idx[t++] = b; idx[t++] = c; idx[t++] = d;
+            }
+        }
+        return new Mesh($"Grid {columns}x{rows}", p, n, uv, idx);
+    }
+
+    /// <summary>The unit box with its four sides cut across at <paramref name="split"/> of its height (0 at the bottom,
+    /// 1 at the top), so that a shade baked per vertex can change within a short band at the foot of a tall wall.</summary>
+    public static Mesh BandedBox(float split)
+    {
+        split = Math.Clamp(split, 0.001f, 0.999f);
+        var cut = split - 0.5f;
+        var p = new List<Vector3>();
+        var n = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var idx = new List<int>();
+        void Quad(Vector3 normal, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+        {
+            var first = p.Count;
+            p.Add(a); p.Add(b); p.Add(c); p.Add(d);
+            for (var i = 0; i < 4; i++) n.Add(normal);
+            uv.Add(new Vector2(0, 1)); uv.Add(new Vector2(1, 1)); uv.Add(new Vector2(1, 0)); uv.Add(new Vector2(0, 0));
+            AddQuad(idx, first, normal, p);
+        }
+        void Side(Vector3 normal, Vector3 u)
+        {
+            var c = normal * 0.5f;
+            var h = u * 0.5f;
+            Quad(normal, c - h + new Vector3(0, -0.5f, 0), c + h + new Vector3(0, -0.5f, 0), c + h + new Vector3(0, cut, 0), c - h + new Vector3(0, cut, 0));
+            Quad(normal, c - h + new Vector3(0, cut, 0), c + h + new Vector3(0, cut, 0), c + h + new Vector3(0, 0.5f, 0), c - h + new Vector3(0, 0.5f, 0));
+        }
+        Side(Vector3.UnitX, Vector3.UnitZ);
+        Side(-Vector3.UnitX, -Vector3.UnitZ);
+        Side(Vector3.UnitZ, -Vector3.UnitX);
+        Side(-Vector3.UnitZ, Vector3.UnitX);
+        Quad(Vector3.UnitY, new(-0.5f, 0.5f, -0.5f), new(0.5f, 0.5f, -0.5f), new(0.5f, 0.5f, 0.5f), new(-0.5f, 0.5f, 0.5f));
+        Quad(-Vector3.UnitY, new(-0.5f, -0.5f, 0.5f), new(0.5f, -0.5f, 0.5f), new(0.5f, -0.5f, -0.5f), new(-0.5f, -0.5f, -0.5f));
+        return new Mesh("Banded box", p.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
+    }
 }

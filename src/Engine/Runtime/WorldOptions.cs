@@ -1,6 +1,6 @@
 namespace Patrol.Engine;
 
-/// <summary>How a world is set up: data folder, connectivity, headless or windowed, random seed.</summary>
+/// <summary>How a world is set up: data folder, connectivity, headless or windowed, random seed, developer shortcuts.</summary>
 public sealed class WorldOptions
 {
     /// <summary>Folder for preferences and the save file; null uses the user's data folder.</summary>
@@ -14,6 +14,9 @@ public sealed class WorldOptions
 
     /// <summary>Seed for <see cref="GameRandom"/>; null leaves it as it is.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>Developer shortcuts on (keys that end a level at once).</summary>
+    public bool Developer { get; init; }
 
     /// <summary>Print log lines to the console as well as keeping them.</summary>
     public bool EchoLog { get; init; }

@@ -6,7 +6,7 @@ namespace Patrol.Engine;
 /// <remarks><see cref="Value"/> is the index of the chosen option, kept within the options (0 when there are none).
 /// Setting it to a different index calls the change listeners. The open list closes when an option is
 /// picked, when the player presses anywhere else (that press is taken), or when the dropdown goes away.</remarks>
-public sealed class Dropdown : Selectable
+public sealed class Dropdown : Selectable, IUiPainted
 {
     private int _value;
 
@@ -104,4 +104,40 @@ public sealed class Dropdown : Selectable
     }
 
     protected override void OnDisable() => Hide();
+
+    void IUiPainted.Paint(UiPainter painter, UiRect rect, float scale, float alpha)
+    {
+        var tint = CurrentTint;
+        painter.Shape(this, rect, UiPainter.Fade(BackgroundColor, alpha) * tint, CornerRadius * scale, outline: Math.Max(1f, 2f * scale),
+            outlineColor: UiPainter.Fade(new Vector4(0f, 0f, 0f, 0.25f), alpha));
+        var pad = 20f * scale;
+        var arrow = rect.Height * 0.5f;
+        var caption = new UiRect(rect.X + pad, rect.Y, Math.Max(0f, rect.Width - pad * 2f - arrow), rect.Height);
+        painter.Label(this, caption, CaptionText, FontSize * scale, TextAlign.Left, UiPainter.Fade(TextColor, alpha) * tint);
+        var icon = new UiRect(rect.Right - pad - arrow, rect.Center.Y - arrow * 0.5f, arrow, arrow);
+        painter.Icon(this, icon, IsExpanded ? UiIcon.ArrowUp : UiIcon.ArrowDown, UiPainter.Fade(TextColor, alpha) * tint);
+    }
+
+    /// <summary>The open list of options, drawn over everything else.</summary>
+    internal void PaintList(UiPainter painter, float scale, float alpha)
+    {
+        var list = ListRect;
+        painter.Shape(this, list, UiPainter.Fade(ListColor, alpha), CornerRadius * scale, outline: Math.Max(1f, 2f * scale),
+            outlineColor: UiPainter.Fade(new Vector4(0f, 0f, 0f, 0.3f), alpha));
+        var count = Options.Count;
+        if (count == 0) return;
+        var row = list.Height / count;
+        var pad = 20f * scale;
+        for (var i = 0; i < count; i++)
+        {
+            var r = new UiRect(list.X, list.Y + row * i, list.Width, row);
+            if (i == HoveredItem || i == Value)
+            {
+                var c = i == HoveredItem ? HighlightColor : HighlightColor * new Vector4(1f, 1f, 1f, 0.5f);
+                painter.Shape(this, r, UiPainter.Fade(c, alpha), CornerRadius * scale);
+            }
+            painter.Label(this, new UiRect(r.X + pad, r.Y, Math.Max(0f, r.Width - pad * 2f), r.Height), Options[i],
+                FontSize * scale, TextAlign.Left, UiPainter.Fade(TextColor, alpha));
+        }
+    }
 }

@@ -6,7 +6,7 @@ namespace Patrol.Engine;
 /// a loading bar, or a control the player drags.</summary>
 /// <remarks>Drawn as a rounded track, a fill up to the value and, when <see cref="ShowHandle"/>, a round handle.
 /// Setting <see cref="Value"/> clamps it and calls the change listeners when it changed.</remarks>
-public sealed class Slider : Selectable
+public sealed class Slider : Selectable, IUiPainted
 {
     private float _value;
     private float _min;
@@ -100,5 +100,37 @@ public sealed class Slider : Selectable
             SliderDirection.TopToBottom => n.Y,
             _ => n.X,
         };
+    }
+
+    void IUiPainted.Paint(UiPainter painter, UiRect rect, float scale, float alpha)
+    {
+        var tint = CurrentTint;
+        var vertical = Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+        var thickness = vertical ? rect.Width : rect.Height;
+        var radius = CornerRadius < 0 ? thickness * 0.5f : CornerRadius * scale;
+        painter.Shape(this, rect, UiPainter.Fade(BackgroundColor, alpha) * tint, radius);
+
+        var n = Math.Clamp(NormalizedValue, 0f, 1f);
+        var fill = Direction switch
+        {
+            SliderDirection.RightToLeft => new UiRect(rect.Right - rect.Width * n, rect.Y, rect.Width * n, rect.Height),
+            SliderDirection.BottomToTop => new UiRect(rect.X, rect.Bottom - rect.Height * n, rect.Width, rect.Height * n),
+            SliderDirection.TopToBottom => new UiRect(rect.X, rect.Y, rect.Width, rect.Height * n),
+            _ => new UiRect(rect.X, rect.Y, rect.Width * n, rect.Height),
+        };
+        if (n > 0f) painter.Shape(this, fill, UiPainter.Fade(FillColor, alpha) * tint, radius);
+
+        if (!ShowHandle) return;
+        var size = HandleSize > 0 ? HandleSize * scale : thickness * 1.6f;
+        var at = Direction switch
+        {
+            SliderDirection.RightToLeft => new Vector2(fill.Left, rect.Center.Y),
+            SliderDirection.BottomToTop => new Vector2(rect.Center.X, fill.Top),
+            SliderDirection.TopToBottom => new Vector2(rect.Center.X, fill.Bottom),
+            _ => new Vector2(fill.Right, rect.Center.Y),
+        };
+        var handle = new UiRect(at.X - size * 0.5f, at.Y - size * 0.5f, size, size);
+        painter.Shape(this, handle, UiPainter.Fade(HandleColor, alpha) * tint, size * 0.5f, outline: Math.Max(1f, size * 0.06f),
+            outlineColor: UiPainter.Fade(new Vector4(0f, 0f, 0f, 0.25f), alpha));
     }
 }

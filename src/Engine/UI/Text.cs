@@ -4,7 +4,7 @@ namespace Patrol.Engine;
 /// <remarks>Sizes are canvas units (the font's line height at the reference layout). Text does not catch
 /// the pointer unless <see cref="Graphic.RaycastTarget"/> is switched on, so labels never steal a
 /// button's click.</remarks>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, IUiPainted
 {
     private string _content = "";
 
@@ -32,4 +32,7 @@ public sealed class Text : Graphic
 
     /// <summary>Draw a soft dark shadow under the letters, for text over the 3D view.</summary>
     public bool Shadow;
+
+    void IUiPainted.Paint(UiPainter painter, UiRect rect, float scale, float alpha) =>
+        painter.Label(this, rect, Content, FontSize * scale, Alignment, UiPainter.Tinted(this, alpha), Wrap, Bold, Shadow, BestFit);
 }

@@ -13,6 +13,10 @@ public struct UiDrawItem
     /// <summary>Final RGBA 0..1.</summary>
     public Vector4 Color;
 
+    /// <summary>How a shape is filled; <see cref="GradientColor"/> is the bottom colour of a vertical gradient.</summary>
+    public UiShapeStyle Style;
+    public Vector4 GradientColor;
+
     /// <summary>Corner radius in pixels (already limited to half the shorter side).</summary>
     public float Radius;
 

@@ -19,7 +19,6 @@ public sealed partial class UiSystem
         _screen = screen;
         _hitObject = null;
         _shortcutButton = null;
-        _deferredDropdown = null;
         var canvases = SortCanvases();
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -28,7 +27,6 @@ public sealed partial class UiSystem
             var space = new UiSpace(Vector2.Zero, new Vector2(scale), screen / scale);
             Visit(canvas.Transform, space, 1f, true, true, true);
         }
-        if (drawing && _deferredDropdown != null) EmitDropdownList(_deferredDropdown, _deferredAlpha);
     }
 
     private void Visit(Transform t, UiSpace parent, float alpha, bool blocks, bool interactable, bool root)
@@ -89,12 +87,7 @@ public sealed partial class UiSystem
         var y = box.Bottom;
         if (y + height > _screen.Y && box.Top - height >= 0) y = box.Top - height;
         d.ListRect = new UiRect(box.X, y, box.Width, height);
-        if (d == OpenDropdownList)
-        {
-            _deferredDropdown = d;
-            _deferredAlpha = alpha;
-            _deferredScale = scale;
-        }
+        if (d == OpenDropdownList && _drawing) _painter!.DeferList(d, alpha, scale);
     }
 
     /// <summary>Row of the open list under <paramref name="point"/>, or -1.</summary>

@@ -170,7 +170,7 @@ public partial class PathManager : Component
     private void PlanAndSetPoints(Vector3 from, Vector3 to)
     {
         path ??= new NavMeshPath();
-        if (NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path))
+        if (NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path) || EndsNextToSolidTarget(to))
         {
             corners.Clear();
             var raise = new Vector3(0f, pathOffset, 0f);
@@ -182,6 +182,16 @@ public partial class PathManager : Component
         line.EndWidth = pathWidth;
         line.SetPositions(corners);
     }
+
+    /// <summary>True when the last plan stopped short only because <paramref name="to"/> stands in or on a solid
+    /// piece (off the walkable mesh, which keeps clear of solids): its partial route then ends at the nearest
+    /// reachable point, which is where the player should go. A target on another walkable island is not reachable
+    /// at all and keeps the previous route.</summary>
+    private bool EndsNextToSolidTarget(Vector3 to) =>
+        path!.Status == NavMeshPathStatus.PathPartial && path.Corners.Count > 0 && !NavMesh.SamplePosition(to, out _, OnMeshTolerance, NavMesh.AllAreas);
+
+    /// <summary>How far from the walkable mesh a target may stand and still count as standing on it.</summary>
+    private const float OnMeshTolerance = 0.25f;
 
     /// <summary>Closes the gate for the fade just started; a fade that could not start (object switched off)
     /// would never reopen it.</summary>

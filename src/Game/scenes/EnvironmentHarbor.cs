@@ -9,7 +9,7 @@ namespace Patrol.Game;
 /// gantry cranes, a ferry at its berth with a gangway, and a road loop for the car.</summary>
 /// <remarks>Land lies south of the quay edge (Z below 0) with its surface at height 0; open water lies north of it.
 /// Piers run north from the quay at X = -90, -30 and 30; the ferry berth is at X = 100.</remarks>
-public static class EnvironmentHarbor
+public static partial class EnvironmentHarbor
 {
     public const string Name = "Harbor";
 
@@ -25,25 +25,31 @@ public static class EnvironmentHarbor
     public static IEnumerable Build(Scene scene)
     {
         var kit = new EnvironmentKit("Harbor");
-        foreach (var progress in Scenery(kit)) yield return progress * BuildShare;
-        foreach (var progress in EnvironmentNavMesh.Bake(Name, kit.Root, scene, BuildShare, GangwaySurface)) yield return progress;
+        kit.Root.GameObject.AddComponent<LightingSettings>(EnvironmentLight.Harbor);
+        var ramps = new EnvironmentRamps();
+        foreach (var progress in Scenery(kit, ramps)) yield return progress * BuildShare;
+        foreach (var progress in EnvironmentNavMesh.Bake(Name, kit.Root, scene, BuildShare, ramps.AddSurfaces)) yield return progress;
     }
 
-    private static IEnumerable<float> Scenery(EnvironmentKit kit)
+    private static IEnumerable<float> Scenery(EnvironmentKit kit, EnvironmentRamps ramps)
     {
         kit.Ground("Quay", new Vector3(0f, 0f, -85f), new Vector2(320f, 170f), P.Concrete);
         var water = kit.Strip("Water", new Vector3(0f, WaterLevel, 95f), new Vector2(320f, 190f), P.Water, 0.05f);
         water.Layer = EnvironmentLayers.Water;
+        DressWater(kit, water);
         kit.Block("Harbour floor", new Vector3(0f, -6f, 95f), new Vector3(320f, 1f, 190f), new Vector4(0.3f, 0.28f, 0.22f, 1f));
         kit.Strip("Quay edge", new Vector3(0f, 0f, -0.6f), new Vector2(320f, 1.2f), P.YellowPaint, 0.06f);
+        QuayLooks(kit);
         yield return 0.1f;
 
         for (var n = 0; n < Piers.Length; n++)
         {
             Pier(kit, Piers[n], n + 1);
+            PierLooks(kit, Piers[n], n + 1);
             yield return 0.1f + 0.1f * (n + 1);
         }
-        Ferry(kit);
+        Ferry(kit, ramps);
+        Slipway(kit, ramps);
         yield return 0.5f;
 
         // Road loop around the yard and the warehouses.
@@ -54,9 +60,11 @@ public static class EnvironmentHarbor
         yield return 0.6f;
 
         foreach (var progress in ContainerYard(kit)) yield return progress;
-        kit.Block("Warehouse A", new Vector3(60f, 0f, -70f), new Vector3(40f, 14f, 26f), new Vector4(0.55f, 0.36f, 0.28f, 1f));
+        var warehouseA = kit.Block("Warehouse A", new Vector3(60f, 0f, -70f), new Vector3(40f, 14f, 26f), new Vector4(0.55f, 0.36f, 0.28f, 1f));
+        WarehouseLooks(kit, warehouseA, new Vector3(60f, 0f, -70f), new Vector3(40f, 14f, 26f), new Vector4(0.55f, 0.36f, 0.28f, 1f));
         kit.Block("Warehouse A roof", new Vector3(60f, 14f, -70f), new Vector3(42f, 1f, 28f), P.Steel, solid: false);
-        kit.Block("Warehouse B", new Vector3(108f, 0f, -70f), new Vector3(36f, 12f, 26f), new Vector4(0.40f, 0.45f, 0.52f, 1f));
+        var warehouseB = kit.Block("Warehouse B", new Vector3(108f, 0f, -70f), new Vector3(36f, 12f, 26f), new Vector4(0.40f, 0.45f, 0.52f, 1f));
+        WarehouseLooks(kit, warehouseB, new Vector3(108f, 0f, -70f), new Vector3(36f, 12f, 26f), new Vector4(0.40f, 0.45f, 0.52f, 1f));
         kit.Block("Warehouse B roof", new Vector3(108f, 12f, -70f), new Vector3(38f, 1f, 28f), P.Steel, solid: false);
         yield return 0.85f;
         Crane(kit, -60f, "Crane 1");
@@ -85,22 +93,24 @@ public static class EnvironmentHarbor
             kit.Block($"Pier {number} crate {n}", new Vector3(x + (n % 2 == 0 ? -3.5f : 3.5f), 0f, 30f + n * 18f), new Vector3(2f, 1.6f, 2f), P.Wood);
     }
 
-    private static readonly Vector3 GangwayFoot = new(100f, 0f, 23.5f);
-    private static readonly Vector3 GangwayTop = new(100f, 2f, 32.5f);
+    /// <summary>Where the gangway leaves the berth and where it meets the ferry's deck.</summary>
+    public static readonly Vector3 GangwayFoot = new(100f, 0f, 23.5f);
+    public static readonly Vector3 GangwayTop = new(100f, 2f, 32.5f);
     private const float GangwayWidth = 3f;
 
-    /// <summary>The gangway's walking surface, from the berth up to the ferry's deck.</summary>
-    private static void GangwaySurface(NavMeshSources sources)
-    {
-        var side = new Vector3(GangwayWidth * 0.5f, 0f, 0f);
-        sources.AddGroundTriangles(new[]
-        {
-            GangwayFoot - side, GangwayFoot + side, GangwayTop + side,
-            GangwayFoot - side, GangwayTop + side, GangwayTop - side,
-        });
-    }
+    /// <summary>The slipway between pier 2 and pier 3: a ramp from the quay down into ankle-deep water over a
+    /// shallow shelf, where footsteps splash.</summary>
+    public static readonly Vector3 SlipwayTop = new(0f, 0f, 0f);
+    public static readonly Vector3 SlipwayFoot = new(0f, WaterLevel - ShelfDepth, 8f);
 
-    private static void Ferry(EnvironmentKit kit)
+    /// <summary>How far the shelf at the slipway's foot lies below the water surface.</summary>
+    public const float ShelfDepth = 0.15f;
+
+    /// <summary>The shallow shelf's extent north of the slipway's foot.</summary>
+    public const float ShelfLength = 6f;
+    private const float SlipwayWidth = 6f;
+
+    private static void Ferry(EnvironmentKit kit, EnvironmentRamps ramps)
     {
         kit.Block("Ferry berth", new Vector3(100f, -0.6f, 12f), new Vector3(30f, 0.6f, 24f), P.Concrete).Layer = EnvironmentLayers.Ground;
         kit.Block("Ferry hull", new Vector3(100f, -3f, 62f), new Vector3(22f, 5f, 60f), P.White).Layer = EnvironmentLayers.Ground;
@@ -108,13 +118,19 @@ public static class EnvironmentHarbor
         kit.Block("Ferry deck house", new Vector3(100f, 2f, 68f), new Vector3(16f, 6f, 30f), P.White);
         kit.Column("Ferry funnel", new Vector3(100f, 8f, 74f), 3f, 6f, P.Signal);
         // The gangway climbs from the berth to the deck, so the ferry can be boarded on foot.
-        var rise = GangwayTop - GangwayFoot;
-        var gangway = kit.Block("Gangway", Vector3.Zero, new Vector3(GangwayWidth, 0.3f, rise.Length()), P.Steel);
-        gangway.Layer = EnvironmentLayers.Ground;
-        gangway.Transform.Rotation = Mathx.Euler(-MathF.Atan2(rise.Y, rise.Z) * Mathx.Rad2Deg, 0f, 0f);
-        gangway.Transform.Position = (GangwayFoot + GangwayTop) * 0.5f - gangway.Transform.Up * 0.15f;
-        // A tilted slab would block the bake under its own slope; the bake walks its top face instead.
-        gangway.AddComponent<NavMeshSource>(n => n.Kind = NavMeshSourceKind.Ignore);
+        ramps.Add(kit, "Gangway", GangwayFoot, GangwayTop, GangwayWidth, P.Steel);
+    }
+
+    private static void Slipway(EnvironmentKit kit, EnvironmentRamps ramps)
+    {
+        // Dry above the waterline, on the water layer below it, so steps there splash instead of leaving prints.
+        var t = (0f - WaterLevel) / (0f - SlipwayFoot.Y);
+        var waterline = Vector3.Lerp(SlipwayTop, SlipwayFoot, t);
+        ramps.Add(kit, "Slipway", SlipwayTop, waterline, SlipwayWidth, P.Concrete);
+        ramps.Add(kit, "Slipway shallows", waterline, SlipwayFoot, SlipwayWidth, P.Concrete, EnvironmentLayers.Water);
+        var shelf = kit.Block("Shallow shelf", new Vector3(0f, SlipwayFoot.Y - 0.3f, SlipwayFoot.Z + ShelfLength * 0.5f),
+            new Vector3(SlipwayWidth, 0.3f, ShelfLength), new Vector4(0.55f, 0.5f, 0.4f, 1f));
+        shelf.Layer = EnvironmentLayers.Water;
     }
 
     private static IEnumerable<float> ContainerYard(EnvironmentKit kit)
@@ -130,8 +146,10 @@ public static class EnvironmentHarbor
                 {
                     var paint = P.Paints[(int)(EnvironmentKit.Noise(row * 7 + h, col, 9) * P.Paints.Length)];
                     kit.Block($"Container {row}-{col}-{h}", at + new Vector3(0f, h * 2.6f, 0f), new Vector3(12f, 2.6f, 2.5f), paint);
+                    ContainerLooks(kit.Detail, at + new Vector3(0f, h * 2.6f, 0f), new Vector3(12f, 2.6f, 2.5f), paint);
                 }
             }
+            kit.FlushDetail($"Container row {row} ribs");
         }
     }
 

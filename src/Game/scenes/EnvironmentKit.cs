@@ -17,6 +17,12 @@ internal sealed class EnvironmentKit
 
     public Transform Root => _root;
 
+    /// <summary>Visual details being collected for the current patch; <see cref="FlushDetail"/> turns them into a mesh.</summary>
+    public EnvironmentDetail Detail { get; } = new();
+
+    /// <summary>Emits the collected details as one static object named <paramref name="name"/> (nothing when empty).</summary>
+    public void FlushDetail(string name) => Detail.Emit(this, name);
+
     public Material MaterialFor(Vector4 color)
     {
         if (_materials.TryGetValue(color, out var m)) return m;
@@ -51,6 +57,21 @@ internal sealed class EnvironmentKit
             m.Material = m.Material!.Copy($"{name} glow");
             m.Material.Emission = g;
         }
+        return o;
+    }
+
+    /// <summary>A purely visual static piece with its own mesh (colours in its vertices): no collider, and left out of
+    /// the navigation bake.</summary>
+    public SceneObject Decoration(string name, Mesh mesh)
+    {
+        var o = new SceneObject(name, _root);
+        var material = MaterialFor(Vector4.One);
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Material = material;
+            r.Static = true;
+        });
         return o;
     }
 

@@ -26,6 +26,7 @@ public static partial class HudBuilder
         // After the action button, so the open box's NEXT takes the shared "Action" shortcut.
         BuildDialogue(hud, root);
         BuildToast(hud, root);
+        BuildSkipCutscene(hud, root);
         BuildPause(hud, root);
         BuildComplete(hud, root, missionHeading);
         BuildFailed(hud, root, missionHeading);

@@ -31,4 +31,14 @@ public static partial class HudBuilder
         hud.Objective = pill.GameObject.AddComponent<HudObjective>(o => o.Label = text);
         pill.GameObject.SetActive(false);
     }
+
+    /// <summary>The skip-cutscene button at the bottom right, over where the jump button sits (the controls are
+    /// faded during a cutscene); the cutscene manager shows it while a skippable cutscene plays.</summary>
+    private static void BuildSkipCutscene(HudParts hud, Transform root)
+    {
+        hud.SkipCutscene = HudStyle.IconLabelButton(root, "SkipCutsceneButton", "SKIP SCENE", Sprite.ArrowRight, HudStyle.Glass, 38f);
+        hud.SkipCutscene.RectTransform.PlaceCentered(Anchor.BottomRight, new Vector2(-230f, -150f), new Vector2(360f, 104f));
+        hud.Buttons.Add(hud.SkipCutscene);
+        hud.SkipCutscene.GameObject.SetActive(false);
+    }
 }

@@ -17,6 +17,7 @@ public sealed class HudParts
     public SceneObject Countdown = null!;
     public Text CountdownText = null!;
     public HudObjective Objective = null!;
+    public Button SkipCutscene = null!;
     public Patrol.Platform.Markers.NavigationMarkers Markers = null!;
     public SceneObject PausePanel = null!;
     public Button Resume = null!;

@@ -2,10 +2,16 @@ using Patrol.Engine;
 
 namespace Patrol.Game;
 
-/// <summary>Until the missions are wired, "DebugComplete" and "DebugFail" (F5 and F6 in the window) complete
-/// or fail the current activity.</summary>
+/// <summary>Developer keys: "DebugComplete" and "DebugFail" (F5 and F6 in the window) complete or fail the
+/// current activity, only in a world started with developer shortcuts (<c>--dev</c>); a player cannot end a
+/// mission with a key.</summary>
 public class LevelDebugKeys : Component
 {
+    protected override void Awake()
+    {
+        if (!GameObject.World.Options.Developer) Enabled = false;
+    }
+
     protected override void Update()
     {
         var complete = Input.GetButtonDown("DebugComplete");

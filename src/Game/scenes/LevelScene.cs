@@ -32,15 +32,20 @@ public sealed partial class LevelScene : ISceneCatalog
 
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         var sounds = BuildSounds();
-        var player = BuildPlayer(out var gate, out var body);
+        var officer = OfficerRig.BuildPlayer();
+        var player = officer.Root;
         var view = BuildCamera(player, level, out var orbit, out var cameraRig);
-        var locomotion = AddLocomotion(player);
-        player.AddComponent<LevelStandInPlayer>(p =>
+        officer.LookAt.Target = view.Transform;
+        player.GetComponent<LookAtIKHandler>()!.camera = view;
+        var harbor = EnvironmentSceneLoadManager.SceneIndexFor(level) == 0;
+        player.AddComponent<FallRecovery>(p =>
         {
-            p.Gate = gate;
-            p.Body = body;
-            p.Locomotion = locomotion;
+            p.Body = officer.Body;
+            p.Locomotion = officer.Locomotion;
+            p.WaterLevel = harbor ? EnvironmentHarbor.WaterLevel : null;
         });
+        // Cutscenes take the officer's model and hand it back under him.
+        player.AddComponent<TimelineHandler>(h => h.m_Character = officer.Rig.ModelAnimator);
         var brain = view.GetComponent<CameraBrain>();
         var shaker = view.GameObject.AddComponent<ImpulseSource>();
         new SceneObject("CameraManager").AddComponent<CameraManager>(c =>
@@ -99,58 +104,11 @@ public sealed partial class LevelScene : ISceneCatalog
         manager.fail = sounds.Fail.GameObject;
         manager.pause_panel = hud.PausePanel;
 
+        new SceneObject("TimelineManager").AddComponent<TimelineManager>(m => m.SkipButton = hud.SkipCutscene);
         BindButtons(scene.Name, hud, manager, ui, registry);
         BuildDialogue(hud);
         BuildActivities(new MissionContextParts(hud, player, view, registry, facade, BuildGuide(player)), fading);
         new SceneObject("LevelDebugKeys").AddComponent<LevelDebugKeys>();
-    }
-
-    /// <summary>The player: the officer's rig (its root animator plays the locomotion controller) with the
-    /// input gate, the rigid body and the capsule the core relies on.</summary>
-    private static SceneObject BuildPlayer(out ControllerInputManager gate, out RigidBody body)
-    {
-        var player = HumanoidRig.Build("Player", HumanoidLook.Officer).Root;
-        player.Tag = "Player";
-        player.Layer = EnvironmentLayers.Player;
-        gate = player.AddComponent<ControllerInputManager>();
-        body = player.AddComponent<RigidBody>(b =>
-        {
-            b.Mass = 80f;
-            b.Constraints = RigidBodyConstraints.FreezeRotation;
-        });
-        player.AddComponent<CapsuleCollider>(c =>
-        {
-            c.Radius = 0.4f;
-            c.Height = 1.8f;
-            c.Center = new Vector3(0f, 0.9f, 0f);
-            c.Friction = 0f;
-        });
-        return player;
-    }
-
-    /// <summary>The officer's locomotion: root-motion strides a quarter faster than the clips (about 1.6 m/s
-    /// walking, 5 m/s running), a modest jump, and probes against everything but the player.</summary>
-    private static CharacterController AddLocomotion(SceneObject player)
-    {
-        var solid = Physics.DefaultRaycastLayers & ~(1 << EnvironmentLayers.Player);
-        return player.AddComponent<CharacterController>(c =>
-        {
-            c.m_Character = player.Transform.Find("Model")?.GameObject.GetComponent<Animator>();
-            c.m_AnimSpeedMultiplier = 1.25f;
-            c.m_JumpPower = 5.5f;
-            c.GroundMask = solid;
-            c.ForwardMask = solid;
-            c.ForwarCastHeight = 0.9f;
-            c.ForwarCastDistance = 0.6f;
-            c.m_Grounder = new Grounder
-            {
-                GroundCheckOffset = new[]
-                {
-                    Vector3.Zero, new Vector3(-0.2f, 0f, -0.2f), new Vector3(0.2f, 0f, -0.2f),
-                    new Vector3(-0.2f, 0f, 0.2f), new Vector3(0.2f, 0f, 0.2f),
-                },
-            };
-        });
     }
 
     private static Camera BuildCamera(SceneObject player, int level, out FreeLookCamera orbit, out SceneObject rig)

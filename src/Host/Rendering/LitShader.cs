@@ -1,4 +1,5 @@
 using System.Numerics;
+using Patrol.Engine;
 using Raylib_cs;
 
 namespace Patrol.Host;
@@ -28,20 +29,45 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 uSunColor;
         uniform vec3 uSkyColor;
         uniform vec3 uGroundColor;
+        uniform float uWave;
+        uniform float uTime;
+        uniform vec3 uFogColor;
         out vec3 vWorld;
         out vec4 vColor;
         void main()
         {
             vec4 world = vec4(vertexPosition, 1.0) * uModel;
-            vWorld = world.xyz;
             vec3 n = normalize((vec4(vertexNormal, 0.0) * uNormalMatrix).xyz);
+            vec4 base = vertexColor * uTint;
+            float shine = 0.12;
+            float power = 24.0;
+            if (uWave > 0.5)
+            {
+                // Water: a few travelling swells; their slope tilts the normal, crests catch more light.
+                vec2 p = world.xz;
+                float a = p.x * 0.21 + p.y * 0.07 + uTime * 1.1;
+                float b = p.x * -0.09 + p.y * 0.26 + uTime * 0.8;
+                float c = (p.x + p.y) * 0.53 + uTime * 1.9;
+                world.y += 0.09 * sin(a) + 0.07 * sin(b) + 0.025 * sin(c);
+                vec2 slope = 0.09 * cos(a) * vec2(0.21, 0.07) + 0.07 * cos(b) * vec2(-0.09, 0.26) + 0.025 * cos(c) * vec2(0.53, 0.53);
+                n = normalize(vec3(-slope.x * 4.0, 1.0, -slope.y * 4.0));
+                base.rgb *= 0.9 + 0.9 * (0.5 * sin(a) + 0.35 * sin(b) + 0.15 * sin(c)) * 0.2;
+                shine = 0.8;
+                power = 60.0;
+            }
+            vWorld = world.xyz;
             vec3 eye = normalize(uCameraPosition - world.xyz);
             if (uTwoSided > 0.5 && dot(n, eye) < 0.0) n = -n;
-            vec4 base = vertexColor * uTint;
             float sun = max(dot(n, uSunDirection), 0.0);
             vec3 ambient = mix(uGroundColor, uSkyColor, n.y * 0.5 + 0.5);
-            float specular = pow(max(dot(n, normalize(uSunDirection + eye)), 0.0), 24.0) * 0.12 * step(0.001, sun);
+            float specular = pow(max(dot(n, normalize(uSunDirection + eye)), 0.0), power) * shine * step(0.001, sun);
             vec3 lit = base.rgb * (ambient + uSunColor * sun) + uSunColor * specular;
+            if (uWave > 0.5)
+            {
+                // Water mirrors the sky more the flatter it is seen.
+                float fresnel = pow(1.0 - max(dot(n, eye), 0.0), 4.0);
+                lit = mix(lit, uFogColor, fresnel * 0.55);
+            }
             float unlit = max(uUnlit, vertexExtra.a);
             vColor = vec4(mix(lit, base.rgb, unlit) + vertexExtra.rgb + uEmission, base.a);
             gl_Position = world * uViewProj;
@@ -65,7 +91,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly Shader _shader;
     private readonly int _viewProj, _model, _normalMatrix, _tint, _emission, _unlit, _twoSided;
-    private readonly int _cameraPosition, _sunDirection, _sunColor, _skyColor, _groundColor, _fogColor, _fogRange;
+    private readonly int _cameraPosition, _sunDirection, _sunColor, _skyColor, _groundColor, _fogColor, _fogRange, _wave, _time;
 
     public LitShader()
     {
@@ -85,6 +111,8 @@ internal sealed unsafe class LitShader : IDisposable
         _groundColor = Location("uGroundColor");
         _fogColor = Location("uFogColor");
         _fogRange = Location("uFogRange");
+        _wave = Location("uWave");
+        _time = Location("uTime");
     }
 
     /// <summary>False when the graphics driver refused the shader (the 3D pass then draws nothing).</summary>
@@ -94,17 +122,31 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void End() => Rlgl.DisableShader();
 
-    public void SetFrame(Matrix4x4 viewProj, Vector3 camera, SceneLighting light, Vector3 fogColor, Vector2 fogRange)
+    public void SetFrame(Matrix4x4 viewProj, Vector3 camera, LightingSettings light, float time)
     {
         Rlgl.SetUniformMatrix(_viewProj, viewProj);
         Vec3(_cameraPosition, camera);
-        Vec3(_sunDirection, Vector3.Normalize(light.SunDirection));
+        var sun = light.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(light.SunDirection) : Vector3.UnitY;
+        Vec3(_sunDirection, sun);
         Vec3(_sunColor, light.SunColor);
-        Vec3(_skyColor, light.SkyColor);
-        Vec3(_groundColor, light.GroundColor);
-        Vec3(_fogColor, fogColor);
-        var range = fogRange;
+        Vec3(_skyColor, light.AmbientSky);
+        Vec3(_groundColor, light.AmbientGround);
+        Rlgl.SetUniform(_time, &time, (int)ShaderUniformDataType.Float, 1);
+        SetWave(false);
+    }
+
+    /// <summary>Fog colour and the distances where it starts and is complete.</summary>
+    public void SetFog(Vector3 color, Vector2 range)
+    {
+        Vec3(_fogColor, color);
         Rlgl.SetUniform(_fogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
+    }
+
+    /// <summary>Water waves for the next draws (moves the vertices; the mesh needs a fine grid).</summary>
+    public void SetWave(bool on)
+    {
+        var v = on ? 1f : 0f;
+        Rlgl.SetUniform(_wave, &v, (int)ShaderUniformDataType.Float, 1);
     }
 
     public void SetModel(Matrix4x4 model, Matrix4x4 normalMatrix)

@@ -7,9 +7,10 @@ using Camera = Patrol.Engine.Camera;
 
 namespace Patrol.Host;
 
-/// <summary>Draws a world's 3D frame from the main camera: the opaque renderers, the merged statics nearest first,
-/// the transparent ones farthest first, then the draw list's loose triangles. Reads the engine; never changes
-/// game state (it only seals the meshes it uploads and lets the draw list's sources fill it).</summary>
+/// <summary>Draws a world's 3D frame from the main camera with the scene's light: the sky, the opaque renderers,
+/// the merged statics nearest first, the contact shadows, the glow of lamps, the transparent renderers farthest
+/// first, then the draw list's loose triangles. Reads the engine; never changes game state (it only seals the
+/// meshes it uploads, lets the draw list's sources fill it and probes the ground under the contact shadows).</summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
@@ -21,6 +22,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Mesh> _uploaded = new();
     private readonly List<DrawItem> _transparent = new();
     private readonly List<DrawItem> _nearChunks = new();
+    private readonly SkyDome _sky = new();
+    private readonly ShadowBlobs _shadows = new();
+    private readonly GlowHalos _glows = new();
+    private readonly LightingSettings _fallback = new();
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
 
     public SceneRenderer()
     {
@@ -28,10 +34,11 @@ internal sealed class SceneRenderer : IDisposable
         if (!_shader.IsValid) Log.Error("The 3D shader did not compile on this graphics driver; the world is not drawn");
     }
 
-    public SceneLighting Lighting { get; } = new();
-
     /// <summary>Draw calls of the last frame (chunks plus renderers plus the loose-triangle pass).</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles drawn in the last frame (the frame's own geometry, for comparing with a bare loop).</summary>
+    public int Triangles { get; private set; }
 
     /// <summary>Static renderers merged into chunks.</summary>
     public int MergedStatics => _statics.MergedCount;
@@ -67,13 +74,24 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(World world, int width, int height)
     {
         DrawCalls = 0;
+        Triangles = 0;
         var camera = Camera.Main;
         if (camera == null)
         {
             Raylib.ClearBackground(new Color(24, 28, 36, 255));
             return;
         }
-        Raylib.ClearBackground(ToColor(camera.ClearColor));
+        var light = world.FindSystem<LightingRegistry>()?.Active;
+        var hasSky = light != null;
+        if (light == null)
+        {
+            // Scenes without their own light (menus' backdrops, demos) keep the camera's colour as sky and fog.
+            light = _fallback;
+            light.FogColor = new Vector3(camera.ClearColor.X, camera.ClearColor.Y, camera.ClearColor.Z);
+            light.FogEnd = LightingSettings.Default.FogEnd;
+            light.FogStart = LightingSettings.Default.FogStart;
+        }
+        Raylib.ClearBackground(hasSky ? ToColor(new Vector4(light.FogColor, 1f)) : ToColor(camera.ClearColor));
         if (!_shader.IsValid || width <= 0 || height <= 0) return;
 
         var registry = world.FindSystem<RenderRegistry>();
@@ -94,9 +112,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront); // our front faces wind clockwise on screen: GL's "front" is our back
         Rlgl.DisableColorBlend();
         _shader.Begin();
-        var sky = new Vector3(camera.ClearColor.X, camera.ClearColor.Y, camera.ClearColor.Z);
-        _shader.SetFrame(viewProj, eye, Lighting, sky, Lighting.FogRange(camera.FarClip));
+        _shader.SetFrame(viewProj, eye, light, (float)(_clock.Elapsed.TotalSeconds % 3600.0));
         _shader.SetTwoSided(false);
+        if (hasSky) DrawSky(light, eye);
+        var fogEnd = MathF.Min(light.FogEnd, camera.FarClip * 0.95f);
+        var fog = new Vector2(MathF.Min(light.FogStart, fogEnd * 0.95f), fogEnd);
+        _shader.SetFog(light.FogColor, fog);
 
         // Opaque renderers first (mostly near things: people, cars, props), so the depth test spares the
         // city behind them; transparent ones are kept for the sorted pass.
@@ -132,7 +153,49 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var c in _nearChunks)
         {
             chunks[c.Chunk].Mesh.Draw();
+            Triangles += chunks[c.Chunk].Mesh.TriangleCount;
             DrawCalls++;
+        }
+
+        // Contact shadows and glows lie over the opaque world: blended, depth-tested, leaving depth alone.
+        var shadowRegistry = world.FindSystem<ContactShadowRegistry>();
+        if (shadowRegistry != null && shadowRegistry.Shadows.Count > 0)
+        {
+            _shadows.Fill(shadowRegistry, light, frustum);
+            if (_shadows.Count > 0)
+            {
+                Rlgl.EnableColorBlend();
+                Rlgl.DisableDepthMask();
+                Rlgl.DisableBackfaceCulling();
+                _shader.SetSurface(Vector4.One, Vector3.Zero, true);
+                _shadows.Draw();
+                Triangles += _shadows.Count / 3;
+                DrawCalls++;
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.EnableDepthMask();
+                Rlgl.DisableColorBlend();
+            }
+        }
+        _glows.Fill(world, _statics, others, light, view, eye, frustum, mask);
+        if (_glows.Count > 0)
+        {
+            Rlgl.EnableColorBlend();
+            // Changing the blend mode flushes raylib's own batch, which unbinds our shader.
+            Rlgl.SetBlendMode(BlendMode.Additive);
+            _shader.Begin();
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            _shader.SetFog(Vector3.Zero, fog); // added light fades to nothing in the distance
+            _shader.SetSurface(Vector4.One, Vector3.Zero, true);
+            _glows.Draw();
+            Triangles += _glows.Count / 3;
+            DrawCalls++;
+            _shader.SetFog(light.FogColor, fog);
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            _shader.Begin();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableColorBlend();
         }
 
         if (_transparent.Count > 0)
@@ -156,6 +219,7 @@ internal sealed class SceneRenderer : IDisposable
                 _shader.SetSurface(Vector4.One, Vector3.Zero, false);
                 _shader.SetTwoSided(true);
                 _loose.Draw();
+                Triangles += _loose.Count / 3;
                 DrawCalls++;
             }
         }
@@ -174,6 +238,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         _statics.Dispose();
         _loose.Dispose();
+        _sky.Dispose();
+        _shadows.Dispose();
+        _glows.Dispose();
         foreach (var m in _uploaded)
         {
             (m.HostData as GpuMesh)?.Dispose();
@@ -183,6 +250,28 @@ internal sealed class SceneRenderer : IDisposable
         _shader.Dispose();
     }
 
+    /// <summary>The sky dome round the eye, behind everything: no depth, no culling, blended for the sun's rim.</summary>
+    private void DrawSky(LightingSettings light, Vector3 eye)
+    {
+        var dome = _sky.MeshFor(light);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        // Far past anything the dome could be fogged by.
+        _shader.SetFog(light.FogColor, new Vector2(1e6f, 2e6f));
+        var model = Matrix4x4.CreateScale(SkyDome.Radius) * Matrix4x4.CreateTranslation(eye);
+        _shader.SetModel(model, Matrix4x4.Identity);
+        _shader.SetSurface(Vector4.One, Vector3.Zero, true);
+        dome.Draw();
+        Triangles += dome.TriangleCount;
+        DrawCalls++;
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+    }
+
     private void DrawRenderer(MeshRenderer r, Matrix4x4 world, float opacity)
     {
         var material = r.Material!;
@@ -190,10 +279,14 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetModel(world, Projection.NormalMatrix(world));
         var c = material.Color;
         _shader.SetSurface(new Vector4(c.X, c.Y, c.Z, opacity), material.Emission, material.Unlit);
+        var water = material.Texture == SurfaceKinds.Water;
+        if (water) _shader.SetWave(true);
         var mirrored = world.GetDeterminant() < 0;
         if (mirrored) Rlgl.SetCullFace(CullBack);
         gpu.Draw();
         if (mirrored) Rlgl.SetCullFace(CullFront);
+        if (water) _shader.SetWave(false);
+        Triangles += gpu.TriangleCount;
         DrawCalls++;
     }
 

@@ -71,6 +71,17 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Number of renderers merged into the chunks.</summary>
     public int MergedCount => _merged.Count;
 
+    /// <summary>The renderers merged into the chunks, as of the last rebuild.</summary>
+    public IReadOnlyList<MeshRenderer> Merged => _merged;
+
+    /// <summary>Goes up by one at every rebuild, so things derived from the merge know when to look again.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>Darkness of a wall where it meets the ground (vertex colour factor) and the height over which it
+    /// fades out: a cheap ambient-occlusion term baked into the merged vertices.</summary>
+    public const float FootShade = 0.62f;
+    public const float FootHeight = 1.6f;
+
     /// <summary>Brings the merge up to date with the registry; cheap when nothing changed.</summary>
     public void Sync(RenderRegistry registry)
     {
@@ -101,7 +112,8 @@ internal sealed class StaticBatches : IDisposable
     }
 
     private static bool Mergeable(MeshRenderer r) =>
-        r.Static && r.IsActiveAndEnabled && r.Mesh != null && r.Material != null && r.Material.Opacity >= 0.999f;
+        r.Static && r.IsActiveAndEnabled && r.Mesh != null && r.Material != null && r.Material.Opacity >= 0.999f
+        && r.Material.Texture == null;
 
     private bool SameAsMerged()
     {
@@ -128,6 +140,7 @@ internal sealed class StaticBatches : IDisposable
 
     private void Rebuild()
     {
+        Generation++;
         foreach (var c in _chunks) c.Mesh.Dispose();
         _chunks.Clear();
         _merged.Clear();
@@ -187,11 +200,14 @@ internal sealed class StaticBatches : IDisposable
         var color = new Vector4(material.Color.X, material.Color.Y, material.Color.Z, 1f);
         var extra = GpuVertex.PackExtra(material.Emission, material.Unlit);
         var colors = mesh.Colors;
+        var foot = float.MaxValue;
+        for (var i = 0; i < mesh.Positions.Length; i++) foot = MathF.Min(foot, Vector3.Transform(mesh.Positions[i], world).Y);
         for (var i = 0; i < mesh.Positions.Length; i++)
         {
             var p = Vector3.Transform(mesh.Positions[i], world);
             var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
             var c = colors != null && i < colors.Length ? color * colors[i] : color;
+            c *= FootFactor(p.Y - foot, n);
             c.W = 1f;
             b.Vertices.Add(new GpuVertex
             {
@@ -212,6 +228,16 @@ internal sealed class StaticBatches : IDisposable
             b.Indices.Add(first + (mirrored ? idx[t + 1] : idx[t + 2]));
         }
         mesh.Seal();
+    }
+
+    /// <summary>Shade of a side face <paramref name="above"/> metres over its object's lowest point: darker at the
+    /// foot, where little sky reaches it. Faces pointing up or down keep their colour.</summary>
+    internal static float FootFactor(float above, Vector3 normal)
+    {
+        var up = MathF.Abs(normal.Y) / MathF.Max(normal.Length(), 1e-6f);
+        if (up > 0.7f) return 1f;
+        var t = Math.Clamp(above / FootHeight, 0f, 1f);
+        return FootShade + (1f - FootShade) * t * t * (3f - 2f * t);
     }
 
     private static long CellKey(Vector3 p, int layer)

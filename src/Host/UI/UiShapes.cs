@@ -20,6 +20,11 @@ internal static class UiShapes
         var r = item.Rect;
         if (r.Width <= 0f || r.Height <= 0f) return;
         var fill = Math.Clamp(item.Fill, 0f, 1f);
+        if (item.Style != UiShapeStyle.Flat && fill >= 0.999f)
+        {
+            Styled(item);
+            return;
+        }
         if (item.Color.W > 0.001f && fill > 0f)
         {
             var color = ToColor(item.Color);
@@ -27,6 +32,20 @@ internal static class UiShapes
             else Partial(r, item.Radius, fill, item.FillMethod, color);
         }
         if (item.OutlineWidth > 0f && item.OutlineColor.W > 0.001f) Outline(r, item.Radius, item.OutlineWidth, ToColor(item.OutlineColor));
+    }
+
+    private static void Styled(in UiDrawItem item)
+    {
+        var r = item.Rect;
+        var top = ToColor(item.Color);
+        if (item.Style == UiShapeStyle.VerticalGradient)
+        {
+            Raylib.DrawRectangleGradientV((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y),
+                (int)MathF.Ceiling(r.Width) + 1, (int)MathF.Ceiling(r.Height) + 1, top, ToColor(item.GradientColor));
+            return;
+        }
+        var clear = new Color(top.R, top.G, top.B, (byte)0);
+        Raylib.DrawCircleGradient((int)r.Center.X, (int)r.Center.Y, Math.Min(r.Width, r.Height) * 0.5f, top, clear);
     }
 
     private static bool IsCircle(UiRect r, float radius) =>

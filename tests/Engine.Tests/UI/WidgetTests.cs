@@ -35,6 +35,27 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_gradient_or_glow_is_one_shape_whose_both_colours_fade_with_the_group()
+    {
+        using var ui = new UiFixture();
+        var group = Ui.Group(ui.Root, "group");
+        group.Alpha = 0.5f;
+        var sky = Ui.Panel(group.Transform, "sky", UiColors.Navy);
+        sky.Style = UiShapeStyle.VerticalGradient;
+        sky.GradientColor = new Vector4(1f, 0.5f, 0f, 1f);
+        var glow = Ui.Panel(group.Transform, "glow", new Vector4(1f, 0f, 0f, 0.4f), Ui.Round);
+        glow.Style = UiShapeStyle.RadialGlow;
+
+        var items = ui.Draw().Items.ToArray();
+
+        Assert.Equal(2, items.Length);
+        Assert.Equal(UiShapeStyle.VerticalGradient, items[0].Style);
+        Assert.Equal(0.5f, items[0].GradientColor.W, 4);
+        Assert.Equal(UiShapeStyle.RadialGlow, items[1].Style);
+        Assert.Equal(0.2f, items[1].Color.W, 4);
+    }
+
+    [Fact]
     public void Drawing_follows_the_hierarchy_within_a_canvas_and_sort_order_across_canvases()
     {
         using var ui = new UiFixture();

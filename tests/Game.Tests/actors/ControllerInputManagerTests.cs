@@ -88,10 +88,9 @@ public sealed class ControllerInputManagerTests
 
         f.Input.CanControl = false;
         f.Keys.TapButton("Jump");
-        f.T.Frames(10);
+        f.T.Until("he comes to a stand", () => f.PlanarSpeed < 0.01f, 60);
         Assert.False(f.Input.m_Jump);
         Assert.True(f.Locomotion.m_IsGrounded);
-        Assert.True(f.PlanarSpeed < 0.01f);
         Assert.Equal(0f, animator.GetFloat("Walk"));
         f.T.Seconds(1f);
         Assert.True(animator.GetFloat("Run") < run - 10f);

@@ -5,7 +5,7 @@ using Patrol.Testing;
 namespace Patrol.Game.Tests.actors;
 
 /// <summary>A 40 x 40 yard with its navigation mesh (and a separate island far east), a player and, unless
-/// told otherwise, the game manager, and a follower at the origin with its locomotion and a child agent.</summary>
+/// told otherwise, the game manager, and a follower at the origin (the officer rig) with a child agent.</summary>
 internal sealed class FollowFixture : IDisposable
 {
     public static readonly Vector3 IslandSpot = new(60f, 0f, 0f);
@@ -23,24 +23,11 @@ internal sealed class FollowFixture : IDisposable
         Player.Transform.Position = playerAt;
         if (withManager) AddManager();
 
-        Rig = HumanoidRig.Build("Follower", HumanoidLook.Officer);
-        Rig.Root.Layer = WalkerFixture.PlayerLayer;
-        Body = Rig.Root.AddComponent<RigidBody>(b => b.Mass = 80f);
-        Rig.Root.AddComponent<CapsuleCollider>(c =>
-        {
-            c.Radius = 0.4f;
-            c.Height = 1.8f;
-            c.Center = new Vector3(0f, 0.9f, 0f);
-            c.Friction = 0f;
-        });
-        Rig.Root.AddComponent<CharacterController>(c =>
-        {
-            c.m_Character = Rig.ModelAnimator;
-            c.GroundMask = WalkerFixture.Ground;
-            c.ForwardMask = WalkerFixture.Ground;
-            c.UseRootMotion = false;
-            c.m_Grounder = new Grounder { GroundCheckOffset = WalkerFixture.Square(0.2f) };
-        });
+        Officer = OfficerRig.Build("Follower", characterName: "Partner");
+        Rig = Officer.Rig;
+        Body = Officer.Body;
+        // Fixed strides keep the distances these tests measure independent of the clips' root motion.
+        Officer.Locomotion.UseRootMotion = false;
         // The agent starts loose in the scene and switched off: the follower adopts and enables it.
         Agent = new SceneObject("Agent", Rig.Root.Transform).AddComponent<NavMeshAgent>(a => a.Enabled = false);
         Follower = Rig.Root.AddComponent<AIController>();
@@ -50,6 +37,7 @@ internal sealed class FollowFixture : IDisposable
     public TestWorld T { get; }
     public Animator Player { get; }
     public GameManager? Manager { get; private set; }
+    public OfficerRig Officer { get; }
     public HumanoidRig Rig { get; }
     public RigidBody Body { get; }
     public NavMeshAgent Agent { get; }

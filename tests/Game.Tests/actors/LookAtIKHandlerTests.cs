@@ -8,10 +8,11 @@ public sealed class LookAtIKHandlerTests
     private static (PlayerFixture f, LookAtIKHandler handler, LookAtIK ik) Build(Vector3 cameraPosition)
     {
         var f = new PlayerFixture();
-        var ik = f.Rig.Root.AddComponent<LookAtIK>();
+        var ik = f.Officer.LookAt;
         var eye = new SceneObject("Eye").AddComponent<Camera>();
         eye.Transform.Position = cameraPosition;
-        var handler = f.Rig.Root.AddComponent<LookAtIKHandler>(h => h.camera = eye);
+        var handler = f.Rig.Root.GetComponent<LookAtIKHandler>()!;
+        handler.camera = eye;
         f.T.Frames(1);
         return (f, handler, ik);
     }

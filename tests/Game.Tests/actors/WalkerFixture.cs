@@ -4,12 +4,12 @@ using Patrol.Testing;
 
 namespace Patrol.Game.Tests.actors;
 
-/// <summary>A person with the locomotion component on a flat floor (top at y 0), driven each frame by a
-/// move vector and a jump request the test sets.</summary>
+/// <summary>The officer's body with the locomotion component at its own defaults on a flat floor (top at y 0),
+/// driven each frame by a move vector and a jump request the test sets.</summary>
 internal sealed class WalkerFixture : IDisposable
 {
-    public const int PlayerLayer = 9;
-    public static readonly int Ground = Physics.DefaultRaycastLayers & ~(1 << PlayerLayer);
+    public const int PlayerLayer = EnvironmentLayers.Player;
+    public static readonly int Ground = OfficerRig.Solid;
 
     public WalkerFixture(Action<CharacterController>? configure = null, bool withGrounder = true, Vector3 floorSize = default)
     {
@@ -20,15 +20,7 @@ internal sealed class WalkerFixture : IDisposable
         Floor.AddComponent<BoxCollider>(b => b.Size = size);
 
         Rig = HumanoidRig.Build("Walker", HumanoidLook.Officer);
-        Rig.Root.Layer = PlayerLayer;
-        Body = Rig.Root.AddComponent<RigidBody>(b => b.Mass = 80f);
-        Rig.Root.AddComponent<CapsuleCollider>(c =>
-        {
-            c.Radius = 0.4f;
-            c.Height = 1.8f;
-            c.Center = new Vector3(0f, 0.9f, 0f);
-            c.Friction = 0f;
-        });
+        Body = OfficerRig.AddBody(Rig.Root).Body;
         Controller = Rig.Root.AddComponent<CharacterController>(c =>
         {
             c.m_Character = Rig.ModelAnimator;

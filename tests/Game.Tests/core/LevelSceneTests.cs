@@ -8,9 +8,9 @@ namespace Patrol.Game.Tests.core;
 /// <summary>The real level scene, driven the way a player drives it.</summary>
 public class LevelSceneTests
 {
-    private static TestWorld Start(int levelIndex, bool offline = false)
+    private static TestWorld Start(int levelIndex, bool offline = false, bool developer = false)
     {
-        var t = new TestWorld(offline);
+        var t = new TestWorld(offline, developer: developer);
         new LevelScene().Register(t.World.Scenes);
         new EnvironmentScenes().Register(t.World.Scenes);
         var scene = new GameEntry().PrepareLevel(levelIndex);
@@ -65,7 +65,7 @@ public class LevelSceneTests
     [Fact]
     public void F5_completes_the_mission_and_Next_unlocks_and_loads_the_next_level()
     {
-        using var t = Start(3);
+        using var t = Start(3, developer: true);
         t.Until("the district has loaded", () => t.World.Scenes.ActiveScene.Name == EnvironmentDowntown.Name, 120);
         t.World.Preferences.SetInt("Activity", 3);
 
@@ -84,9 +84,23 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void F6_fails_the_mission_and_Retry_loads_the_same_level_again()
+    public void Without_developer_keys_F5_and_F6_leave_the_mission_running()
     {
         using var t = Start(0);
+        t.Until("the district has loaded", () => t.World.Scenes.ActiveScene.Name == EnvironmentDowntown.Name, 120);
+        t.Input.TapButton("DebugComplete");
+        t.Seconds(2f);
+        t.Input.TapButton("DebugFail");
+        t.Seconds(2f);
+        Assert.False(UIManager.Instance!.MissionCompletePanel!.ActiveSelf);
+        Assert.False(UIManager.Instance.MissionFailedPanel!.ActiveSelf);
+        Assert.Equal(1f, t.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void F6_fails_the_mission_and_Retry_loads_the_same_level_again()
+    {
+        using var t = Start(0, developer: true);
         t.Until("the district has loaded", () => t.World.Scenes.ActiveScene.Name == EnvironmentDowntown.Name, 120);
         var first = t.World.Scenes.GetSceneByName("Level1")!;
 
@@ -144,17 +158,17 @@ public class LevelSceneTests
         var heading = Vector3.Normalize(new Vector3(view.X, 0f, view.Z));
         Assert.True(Vector3.Dot(player.Transform.Forward, heading) > 0.95f, "faces the way the camera looks");
 
-        var mover = player.GetComponent<LevelStandInPlayer>()!;
+        var gate = GameManager.Instance.Controller!;
         t.Input.PressButton("Run", "shift");
         t.Seconds(0.5f);
-        Assert.True(mover.Running);
+        Assert.True(gate.m_Run);
         t.Input.ReleaseButton("Run", "shift");
         t.Frames(2);
-        Assert.False(mover.Running, "a held Run only runs while held");
+        Assert.False(gate.m_Run, "a held Run only runs while held");
 
         t.Input.TapButton("Run");
         t.Seconds(2f);
-        Assert.True(mover.Running, "a tap toggles running on");
+        Assert.True(gate.m_Run, "a tap toggles running on");
         Assert.True(player.GetFloat("Run") > 75f, $"Run is {player.GetFloat("Run")}");
         Assert.InRange(new Vector2(body.Velocity.X, body.Velocity.Z).Length(), 4.5f, 5.5f);
 
@@ -172,21 +186,5 @@ public class LevelSceneTests
         t.Seconds(1f);
         Assert.True(player.GetCurrentStateInfo(0).IsName("Idle"));
         Assert.InRange(Vector3.Distance(held, player.Transform.Position), 0f, 0.1f);
-    }
-
-    [Fact]
-    public void A_player_who_falls_out_of_the_district_is_put_back_on_the_last_safe_ground()
-    {
-        using var t = Start(2);
-        t.Until("the harbour is the active scene", () => t.World.Scenes.ActiveScene.Name == EnvironmentHarbor.Name, 120);
-        var player = Named(t, "Player");
-        t.Frames(30);
-        var safe = player.Transform.Position;
-
-        player.Transform.Position = safe + new Vector3(0f, 0f, -2000f);
-        t.Until("the player is back", () => Vector3.Distance(player.Transform.Position, safe) < 1f, 600);
-        Assert.True(t.Log.Contains("Player fell out of the district; back on the last safe ground"));
-        t.Frames(30);
-        Assert.InRange(player.Transform.Position.Y, safe.Y - 0.5f, safe.Y + 0.5f);
     }
 }

@@ -8,9 +8,9 @@ namespace Patrol.Game.Tests.core;
 /// <summary>The guide line and the dialogue box on the real level scene.</summary>
 public class LevelWiringTests
 {
-    private static TestWorld StartLoaded(int levelIndex, string district)
+    private static TestWorld StartLoaded(int levelIndex, string district, bool developer = false)
     {
-        var t = new TestWorld();
+        var t = new TestWorld(developer: developer);
         new LevelScene().Register(t.World.Scenes);
         new EnvironmentScenes().Register(t.World.Scenes);
         t.World.Scenes.LoadNow(new GameEntry().PrepareLevel(levelIndex));
@@ -62,7 +62,7 @@ public class LevelWiringTests
     [Fact]
     public void The_guide_plans_again_from_where_the_player_has_walked_and_goes_away_when_the_mission_ends()
     {
-        using var t = StartLoaded(0, "Downtown");
+        using var t = StartLoaded(0, "Downtown", developer: true);
         var guide = PathManager.Instance!;
         var player = Named(t, "Player").Transform;
         t.Until("the route is drawn", () => guide.PathLine is { PositionCount: >= 2 }, 60);

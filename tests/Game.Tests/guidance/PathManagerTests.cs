@@ -108,6 +108,25 @@ public class PathManagerTests
         Assert.Equal(0.6f, f.Manager.PathLine!.StartWidth);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f)] // inside the wall
+    [InlineData(0.5f, 2.1f, 0.2f)] // on top of it
+    public void A_target_in_or_on_a_solid_piece_is_routed_to_the_nearest_reachable_point_and_drawn(float x, float y, float z)
+    {
+        using var f = new GuideFixture();
+        var target = new Vector3(x, y, z);
+        f.Target.Transform.Position = target;
+
+        f.Manager.FindPath();
+
+        var line = f.Manager.PathLine!;
+        Assert.True(line.PositionCount >= 2, "the route is drawn");
+        var end = line.GetPosition(line.PositionCount - 1);
+        Assert.InRange(new Vector2(end.X - x, end.Z - z).Length(), 0f, 1.3f);
+        Assert.Equal(GuideFixture.PlayerStart + new Vector3(0f, 0.1f, 0f), line.GetPosition(0));
+        Assert.False(f.Manager.CanFindPath, "a drawn route closes the gate until it has faded");
+    }
+
     [Fact]
     public void The_argument_less_route_closes_the_gate_plays_the_trail_and_the_line_can_be_deleted()
     {

@@ -98,6 +98,7 @@ public sealed class HumanoidRig
         var modelAnimator = model.AddComponent<Animator>();
         var skin = model.AddComponent<SkinnedMeshRenderer>();
         var animator = root.AddComponent<Animator>(a => a.RuntimeController = controller ?? HumanoidControllers.Locomotion);
+        root.AddComponent<ContactShadow>(c => c.Radius = new Vector2(0.42f, 0.34f) * look.Height);
         return new HumanoidRig(root, model, animator, modelAnimator, skin);
     }
 

@@ -8,7 +8,7 @@ namespace Patrol.Game;
 public sealed class Level1TrainingDay : Mission
 {
     /// <summary>The device's parts in defusal order (their tags and object names).</summary>
-    public static readonly string[] Order = { "liver", "black", "red" };
+    public static readonly string[] Order = TrainingDevice.Order;
 
     /// <summary>Minutes on the clock when the device is armed.</summary>
     public const float CountdownMinutes = 2f;
@@ -68,14 +68,7 @@ public sealed class Level1TrainingDay : Mission
         // The training device on its table, in plain view from the yard; its zone opens only after the talk.
         MissionProps.Block("Device table", root, TableAt + new Vector3(0f, 0.3f, 0f), new Vector3(1.8f, 0.6f, 1.1f), new Vector4(0.45f, 0.31f, 0.2f, 1f));
         var bomb = MissionBomb.Place(context, DeviceName, TableAt + new Vector3(0f, 1f, 0f), yaw: 180f);
-        var device = bomb.Device.Transform;
-        BombModels.Lever(device, Order[0], new Vector2(-0.4f, -0.12f));
-        BombModels.Button(device, Order[1], new Vector4(0.08f, 0.08f, 0.09f, 1f), new Vector2(0.05f, -0.16f));
-        BombModels.Button(device, Order[2], new Vector4(0.92f, 0.12f, 0.1f, 1f), new Vector2(0.4f, -0.16f));
-        var parts = bomb.Parts(
-            (Order[0], PropClips.LeverPull(Order[0] + "/Handle")),
-            (Order[1], PropClips.ButtonPress(Order[1] + "/Cap", -0.02f, rest: BombModels.ButtonRest)),
-            (Order[2], PropClips.ButtonPress(Order[2] + "/Cap", -0.02f, rest: BombModels.ButtonRest)));
+        var parts = TrainingDevice.Fit(bomb);
         bomb.Panel<level5_bomb>(b =>
         {
             b.liver_audio = bomb.Sound("lever", SoundBank.Lever);

@@ -11,11 +11,12 @@ internal static class FrontEndArt
     public static RectTransform NightCity(Transform parent, bool sirens = true)
     {
         var root = Ui.Object(parent, "NightCity");
+        // Night overhead, then one opaque gradient down to the glow of the horizon (no see-through bands).
         Block(root.Transform, "Sky", FrontEndColors.Night).RectTransform.Stretch();
-        // Bands of growing strength stand in for a gradient down to the horizon.
-        for (var i = 0; i < 8; i++)
-            Block(root.Transform, $"Dusk{i}", UiColors.WithAlpha(i < 4 ? FrontEndColors.Dusk : FrontEndColors.Horizon, 0.22f))
-                .RectTransform.Stretch(0f, 380f + i * 70f, 0f, 0f);
+        var dusk = Block(root.Transform, "Dusk", FrontEndColors.Night);
+        dusk.Style = UiShapeStyle.VerticalGradient;
+        dusk.GradientColor = HorizonColor();
+        dusk.RectTransform.Stretch(0f, HorizonTop, 0f, 0f);
 
         var moon = Ui.Panel(root.Transform, "Moon", UiColors.FromHex("#F4F1DE"), Ui.Round);
         moon.RaycastTarget = false;
@@ -35,15 +36,24 @@ internal static class FrontEndArt
         return root;
     }
 
+    private const float HorizonTop = 380f;
+
+    /// <summary>The sky's colour at the bottom edge: the night seen through the dusk and the city's glow.</summary>
+    private static Vector4 HorizonColor()
+    {
+        var c = FrontEndColors.Night;
+        for (var i = 0; i < 4; i++) c = Vector4.Lerp(c, FrontEndColors.Dusk, 0.22f);
+        for (var i = 0; i < 4; i++) c = Vector4.Lerp(c, FrontEndColors.Horizon, 0.22f);
+        return c with { W = 1f };
+    }
+
+    /// <summary>A siren's soft glow, strongest at its centre.</summary>
     private static void Glow(Transform parent, string name, Vector4 color, Vector2 at)
     {
-        for (var i = 0; i < 12; i++)
-        {
-            var size = 700f - i * 50f;
-            var g = Ui.Panel(parent, $"{name}{i}", UiColors.WithAlpha(color, 0.02f + i * 0.004f), Ui.Round);
-            g.RaycastTarget = false;
-            g.RectTransform.Place(Anchor.TopLeft, at + new Vector2(i * 25f, i * 25f), new Vector2(size, size));
-        }
+        var g = Ui.Panel(parent, name, UiColors.WithAlpha(color, 0.4f), Ui.Round);
+        g.Style = UiShapeStyle.RadialGlow;
+        g.RaycastTarget = false;
+        g.RectTransform.Place(Anchor.TopLeft, at, new Vector2(700f, 700f));
     }
 
     /// <summary>Buildings along the bottom edge; heights and windows follow a fixed pattern so every run looks the same.</summary>

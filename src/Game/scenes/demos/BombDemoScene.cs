@@ -10,7 +10,7 @@ public sealed class BombDemoScene : ISceneCatalog
     public const string Name = "bomb_demo";
 
     /// <summary>The parts in defusal order (their tags and object names).</summary>
-    public static readonly string[] Order = { "liver", "black", "red" };
+    public static readonly string[] Order = TrainingDevice.Order;
 
     /// <summary>Seconds on the clock at the start.</summary>
     public const float StartSeconds = 45f;
@@ -28,23 +28,12 @@ public sealed class BombDemoScene : ISceneCatalog
             c.ClearColor = new Vector4(0.09f, 0.1f, 0.13f, 1f);
         });
 
-        Block("Bench", new Vector3(0f, -0.47f, 0.2f), new Vector3(3.2f, 0.14f, 1.6f), new Vector4(0.45f, 0.31f, 0.2f, 1f));
-        Block("Wall", new Vector3(0f, 0.6f, 1.1f), new Vector3(5f, 3f, 0.1f), new Vector4(0.26f, 0.29f, 0.33f, 1f));
-
-        var device = BombModels.Device("Bomb");
-        BombModels.Lever(device.Transform, Order[0], new Vector2(-0.4f, -0.12f));
-        BombModels.Button(device.Transform, Order[1], new Vector4(0.08f, 0.08f, 0.09f, 1f), new Vector2(0.05f, -0.16f));
-        BombModels.Button(device.Transform, Order[2], new Vector4(0.92f, 0.12f, 0.1f, 1f), new Vector2(0.4f, -0.16f));
-        var anim = device.AddComponent<Animator>(a => a.RuntimeController = BombModels.PartsController("training bomb",
-            (Order[0], PropClips.LeverPull(Order[0] + "/Handle")),
-            (Order[1], PropClips.ButtonPress(Order[1] + "/Cap", -0.02f, rest: BombModels.ButtonRest)),
-            (Order[2], PropClips.ButtonPress(Order[2] + "/Cap", -0.02f, rest: BombModels.ButtonRest))));
-        var broken = BombModels.Broken("Broken Bomb");
-        var blastPoint = new SceneObject("Blast").Transform;
-        var blast = BombModels.Blast(blastPoint);
-        var blastAudio = Sound("BlastAudio", SoundBank.Blast);
-
         new SceneObject("Registry").AddComponent<Object_refrences>(r => r.cam = cam);
+        var bench = new SceneObject("Workbench").Transform;
+        MissionProps.Block("Bench", bench, new Vector3(0f, -0.47f, 0.2f), new Vector3(3.2f, 0.14f, 1.6f), new Vector4(0.45f, 0.31f, 0.2f, 1f), solid: false);
+        MissionProps.Block("Wall", bench, new Vector3(0f, 0.6f, 1.1f), new Vector3(5f, 3f, 0.1f), new Vector4(0.26f, 0.29f, 0.33f, 1f), solid: false);
+        var bomb = MissionBomb.Standalone("Bomb", bench, Vector3.Zero);
+        var anim = TrainingDevice.Fit(bomb);
 
         var canvas = Ui.Canvas("HUD").Transform;
         var timerPill = Ui.Panel(canvas, "Timer", UiColors.Red, Ui.Round);
@@ -52,6 +41,7 @@ public sealed class BombDemoScene : ISceneCatalog
         var readout = Ui.Label(timerPill.Transform, "Time", "00:45", 56f);
         readout.Bold = true;
         readout.Shadow = true;
+        bomb.Countdown.time_txt = readout;
 
         var hint = Ui.Label(canvas, "Hint", "Defuse it: pull the lever, press BLACK, then RED. A wrong move sets it off!", 34f,
             TextAlign.Center, UiColors.Yellow);
@@ -70,8 +60,8 @@ public sealed class BombDemoScene : ISceneCatalog
             u.InitFromGameManager = false;
             u.MissionCompletePanel = completePanel;
             u.MissionFailedPanel = failedPanel;
-            u.complete_sound = Sound("CompleteSound", SoundBank.Success);
-            u.fail_sound = Sound("FailSound", SoundBank.Failure);
+            u.complete_sound = MissionProps.Sound("CompleteSound", null, SoundBank.Success);
+            u.fail_sound = MissionProps.Sound("FailSound", null, SoundBank.Failure);
         });
 
         var mission = new SceneObject("Defuse the bomb").AddComponent<Activity>();
@@ -81,38 +71,18 @@ public sealed class BombDemoScene : ISceneCatalog
             m.Activity = new[] { new ActivityData(level_selection_script.level, mission) };
         });
 
-        time.min = 0f;
-        time.sec = StartSeconds;
-        // When the time runs out the countdown plays the blast of the current level and switches on its view.
-        var timeUpView = new SceneObject("Time Up View");
-        timeUpView.SetActive(false);
-        timeUpView.AddComponent<SwapOnEnable>(v => { v.Hide = device; v.Show = broken; });
-        var views = new SceneObject?[10];
-        Array.Fill(views, timeUpView);
-        new SceneObject("Countdown").AddComponent<time>(t =>
-        {
-            t.time_txt = readout;
-            t.blastaudio = blastAudio;
-            t.level1 = t.level2 = t.level3 = t.level4 = t.level5 = blast;
-            t.level6 = t.level7 = t.level8 = t.level9 = t.level10 = blast;
-            t.Cames = views;
-        });
-
-        new SceneObject("BombPanel").AddComponent<level5_bomb>(b =>
+        bomb.Panel<level5_bomb>(b =>
         {
             b.GUID_PANEL = guide.GameObject;
             b.red_images = step1;
             b.green_image = step2;
             b.blue_image = step3;
-            b.bomb = device;
-            b.break_image = broken;
-            b.layer = 1 << BombModels.TapLayer;
-            b.blast = blast;
-            b.blast_audio = blastAudio;
-            b.liver_audio = Sound("LeverAudio", SoundBank.Lever);
-            b.button_audio = Sound("ButtonAudio", SoundBank.Button);
+            b.liver_audio = bomb.Sound("lever", SoundBank.Lever);
+            b.button_audio = bomb.Sound("button", SoundBank.Button);
             b.bomb_anim = anim;
         });
+        // The clock starts with the scene.
+        bomb.Arm(0f, StartSeconds);
     }
 
     private static SceneObject Guide(Transform panel, string name, string text, int row, bool pulsing)
@@ -149,21 +119,5 @@ public sealed class BombDemoScene : ISceneCatalog
     {
         Time.TimeScale = 1f;
         World.Require().Scenes.Load(Name);
-    }
-
-    private static AudioSource Sound(string name, AudioClip clip) =>
-        new SceneObject(name).AddComponent<AudioSource>(a => a.Clip = clip);
-
-    private static void Block(string name, Vector3 at, Vector3 size, Vector4 color)
-    {
-        var o = new SceneObject(name);
-        o.Transform.Position = at;
-        o.Transform.LocalScale = size;
-        o.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = Meshes.Box;
-            r.Material = new Material(name, color);
-            r.Static = true;
-        });
     }
 }

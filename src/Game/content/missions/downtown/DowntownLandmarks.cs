@@ -116,7 +116,10 @@ internal static class DowntownLandmarks
             kit.Block($"City Hall north wall {(side < 0 ? "west" : "east")}", baseAt + new Vector3(side * (DoorWidth + sideWidth) * 0.5f, 0f, hz - HallWall * 0.5f),
                 new Vector3(sideWidth, HallHeight, HallWall), P.White);
         kit.Block("City Hall lintel", baseAt + new Vector3(0f, DoorHeight, hz - HallWall * 0.5f), new Vector3(DoorWidth, HallHeight - DoorHeight, HallWall), P.White);
-        kit.Block("City Hall", baseAt + new Vector3(0f, HallHeight, 0f), new Vector3(HallSize.X, HallSize.Y - HallHeight, HallSize.Z), P.White);
+        var upperAt = baseAt + new Vector3(0f, HallHeight, 0f);
+        var upperSize = new Vector3(HallSize.X, HallSize.Y - HallHeight, HallSize.Z);
+        var upper = kit.Block("City Hall", upperAt, upperSize, P.White);
+        EnvironmentFacades.Dress(kit.Detail, upper, upperAt, upperSize, P.White, new EnvironmentFacades.Style { Windows = true, Parapet = true, Seed = 3 });
         kit.Block("City Hall ceiling", baseAt + new Vector3(0f, HallHeight - 0.05f, 0f), new Vector3(HallSize.X - 1.3f, 0.05f, HallSize.Z - 1.3f), marble, solid: false);
         // A portico over the doorway.
         for (var n = 0; n < 4; n++)
@@ -169,9 +172,18 @@ internal static class DowntownLandmarks
     /// <summary>The middle of the platform's floor.</summary>
     public static Vector3 Platform(Vector3 c) => TowerMast(c) + new Vector3(0f, PlatformHeight, 0f);
 
-    public static void Tower(EnvironmentKit kit, Vector3 c)
+    public static void Tower(EnvironmentKit kit, EnvironmentRamps ramps, Vector3 c)
     {
-        kit.Block("Broadcast building", c + new Vector3(8f, 0.1f, 8f), new Vector3(14f, 8f, 14f), P.Concrete);
+        var studioAt = c + new Vector3(8f, 0.1f, 8f);
+        var studioSize = new Vector3(14f, 8f, 14f);
+        var studio = kit.Block("Broadcast building", studioAt, studioSize, P.Concrete);
+        EnvironmentFacades.Dress(kit.Detail, studio, studioAt, studioSize, P.Concrete, new EnvironmentFacades.Style
+        {
+            DoorSide = -Vector3.UnitZ,
+            Windows = true,
+            Parapet = true,
+            Seed = 5,
+        });
         var mast = TowerMast(c);
         var red = new Vector4(0.80f, 0.25f, 0.20f, 1f);
         kit.Column("Broadcast tower", mast, 2.6f, 64f, red);
@@ -196,41 +208,23 @@ internal static class DowntownLandmarks
         var foot = StairFoot(c);
         var head = StairTop(c);
         var rise = head - foot;
-        var slope = kit.Block("Tower stair", Vector3.Zero, new Vector3(rise.Length(), 0.2f, StairWidth), P.Steel);
-        slope.Layer = EnvironmentLayers.Ground;
-        slope.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(-rise.Y, -rise.X));
-        slope.Transform.Position = (foot + head) * 0.5f - slope.Transform.Up * 0.1f;
+        var slope = ramps.Add(kit, "Tower stair", foot, head, StairWidth, P.Steel);
         slope.GetComponent<MeshRenderer>()!.Enabled = false;
-        // A tilted slab would block the bake under its own slope; the bake walks its top face instead.
-        slope.AddComponent<NavMeshSource>(n => n.Kind = NavMeshSourceKind.Ignore);
         var run = StairRun / StairSteps;
         var stepRise = PlatformHeight / StairSteps;
         for (var n = 0; n < StairSteps; n++)
             kit.Block($"Tower step {n}", foot + new Vector3(-run * (n + 0.5f), stepRise * n, 0f), new Vector3(run + 0.02f, stepRise, StairWidth), P.Steel, solid: false);
         var stringer = kit.Block("Tower stair stringer", Vector3.Zero, new Vector3(rise.Length(), 0.5f, 0.15f), P.LampPost, solid: false);
-        stringer.Transform.Rotation = slope.Transform.Rotation;
+        stringer.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(-rise.Y, -rise.X));
         stringer.Transform.Position = (foot + head) * 0.5f + new Vector3(0f, -0.3f, -StairWidth * 0.5f);
         foreach (var side in new[] { -1f, 1f })
         {
             var rail = kit.Block($"Stair rail {(side < 0 ? "south" : "north")}", Vector3.Zero, new Vector3(rise.Length(), 0.08f, 0.08f), P.Signal);
-            rail.Transform.Rotation = slope.Transform.Rotation;
+            rail.Transform.Rotation = stringer.Transform.Rotation;
             rail.Transform.Position = (foot + head) * 0.5f + new Vector3(0f, 1f, side * (StairWidth * 0.5f - 0.04f));
             rail.AddComponent<NavMeshSource>(n => n.Kind = NavMeshSourceKind.Ignore);
             rail.GetComponent<BoxCollider>()!.Size = new Vector3(1f, 14f, 1f);
         }
-    }
-
-    /// <summary>Walking surfaces the colliders cannot tell the bake: the tower stair's slope.</summary>
-    public static void Surfaces(NavMeshSources sources, Vector3 towerBlock)
-    {
-        var foot = StairFoot(towerBlock);
-        var head = StairTop(towerBlock);
-        var side = new Vector3(0f, 0f, StairWidth * 0.5f);
-        sources.AddGroundTriangles(new[]
-        {
-            foot - side, foot + side, head + side,
-            foot - side, head + side, head - side,
-        });
     }
 
     private static Vector3 Radial(float angleDegrees, float radius)

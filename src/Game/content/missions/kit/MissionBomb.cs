@@ -8,7 +8,8 @@ namespace Patrol.Game;
 /// runs until <see cref="Arm"/>.</summary>
 public sealed class MissionBomb
 {
-    private readonly MissionContext m_Context;
+    private readonly MissionContext? m_Context;
+    private readonly Transform m_Root;
     private readonly SceneObject m_PanelHolder;
     private readonly SceneObject m_CountdownHolder;
     private readonly CameraFocus m_CloseUp;
@@ -37,10 +38,11 @@ public sealed class MissionBomb
     /// <summary>Runs when the bomb is armed.</summary>
     public readonly EventList OnArmed = new("MissionBomb.OnArmed");
 
-    private MissionBomb(MissionContext context, string name, Vector3 at, float yaw)
+    private MissionBomb(MissionContext? context, Transform? parent, string name, Vector3 at, float yaw)
     {
         m_Context = context;
-        var root = context.Root;
+        var root = context?.Root ?? parent!;
+        m_Root = root;
         Device = BombModels.Device(name, root);
         Device.Transform.Position = at;
         Device.Transform.Rotation = Mathx.Euler(0f, yaw, 0f);
@@ -86,6 +88,7 @@ public sealed class MissionBomb
         m_PanelHolder = new SceneObject(name + " panel", root);
         m_PanelHolder.SetActive(false);
 
+        if (context == null) return;
         var hud = context.Hud;
         context.Activity.OnComplete.AddListener(() => hud.Countdown.SetActive(false));
         context.Activity.OnFailed.AddListener(() => hud.Countdown.SetActive(false));
@@ -93,7 +96,11 @@ public sealed class MissionBomb
 
     /// <summary>Places a device named <paramref name="name"/> at <paramref name="at"/> (the case's centre), its
     /// parts facing <paramref name="yaw"/> + 180 degrees (towards a player standing at <see cref="Front"/>).</summary>
-    public static MissionBomb Place(MissionContext context, string name, Vector3 at, float yaw = 0f) => new(context, name, at, yaw);
+    public static MissionBomb Place(MissionContext context, string name, Vector3 at, float yaw = 0f) => new(context, null, name, at, yaw);
+
+    /// <summary>A bomb outside a level (a close-up scene of its own): no HUD, guide or camera focus; give
+    /// <see cref="Countdown"/> a read-out of its own.</summary>
+    public static MissionBomb Standalone(string name, Transform parent, Vector3 at, float yaw = 0f) => new(null, parent, name, at, yaw);
 
     /// <summary>The point on the ground <paramref name="distance"/> metres in front of the parts.</summary>
     public Vector3 Front(float distance, float groundY)
@@ -124,7 +131,7 @@ public sealed class MissionBomb
     }
 
     /// <summary>A sound under the bomb (lever, cut, wheel ...).</summary>
-    public AudioSource Sound(string name, AudioClip clip) => MissionProps.Sound(Device.Name + " " + name, m_Context.Root, clip);
+    public AudioSource Sound(string name, AudioClip clip) => MissionProps.Sound(Device.Name + " " + name, m_Root, clip);
 
     /// <summary>Arms it: the close-up takes the camera until the mission ends, the clock starts at
     /// <paramref name="minutes"/>:<paramref name="seconds"/> on the HUD, the panel takes taps, the guide line
@@ -133,15 +140,19 @@ public sealed class MissionBomb
     {
         if (Armed) return;
         Armed = true;
-        m_Context.Guide.End();
-        m_CloseUp.Focus();
         time.min = minutes;
         time.sec = seconds;
-        m_Context.Facade.bomb_time();
-        m_Context.Hud.Countdown.SetActive(true);
+        var context = m_Context;
+        if (context != null)
+        {
+            context.Guide.End();
+            m_CloseUp.Focus();
+            context.Facade.bomb_time();
+            context.Hud.Countdown.SetActive(true);
+            context.Objective(objective, withClock: true);
+        }
         m_CountdownHolder.SetActive(true);
         m_PanelHolder.SetActive(true);
-        m_Context.Objective(objective, withClock: true);
         OnArmed.Invoke();
     }
 

@@ -4,7 +4,7 @@ using Patrol.Engine;
 namespace Patrol.Game;
 
 /// <summary>A person of the cast: a humanoid with looks, humanoid actions, a collider the officer cannot walk
-/// through, and a head point for cameras to frame.</summary>
+/// through, a head point for cameras to frame and a cutscene handler.</summary>
 public sealed class Person
 {
     /// <summary>The person's root object (named as placed).</summary>
@@ -16,13 +16,21 @@ public sealed class Person
     /// <summary>A point at head height, for cameras and look-at.</summary>
     public Transform Head { get; }
 
+    /// <summary>The visible model's animator (what a cutscene drives).</summary>
+    public Animator Model { get; }
+
+    /// <summary>Lets a cutscene move the model freely and puts it back under the person afterwards.</summary>
+    public TimelineHandler Cutscenes { get; }
+
     public Transform Transform => Root.Transform;
 
-    private Person(SceneObject root, HumanoidBehavior behavior, Transform head)
+    private Person(SceneObject root, HumanoidBehavior behavior, Transform head, Animator model, TimelineHandler cutscenes)
     {
         Root = root;
         Behavior = behavior;
         Head = head;
+        Model = model;
+        Cutscenes = cutscenes;
     }
 
     /// <summary>Places <paramref name="name"/> at <paramref name="at"/> facing <paramref name="yaw"/> degrees; the
@@ -42,7 +50,9 @@ public sealed class Person
             });
         var head = new SceneObject(name + " head", root.Transform).Transform;
         head.LocalPosition = new Vector3(0f, 1.6f * look.Height, 0f);
-        return new Person(root, behavior, head);
+        var model = rig.ModelAnimator;
+        var cutscenes = root.AddComponent<TimelineHandler>(h => h.m_Character = model);
+        return new Person(root, behavior, head, model, cutscenes);
     }
 
     /// <summary>An action trigger that makes this person perform <paramref name="action"/> when run.</summary>

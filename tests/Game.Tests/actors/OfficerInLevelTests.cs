@@ -1,0 +1,78 @@
+using System.Numerics;
+using Patrol.Engine;
+
+namespace Patrol.Game.Tests.actors;
+
+/// <summary>The officer in the real level scenes and districts, moved by the stick as a player moves him.</summary>
+public class OfficerInLevelTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_officer_walks_and_runs_up_the_ferry_gangway_onto_the_deck(bool run)
+    {
+        using var l = new LevelFixture(5);
+        l.PlaceFacingNorth(EnvironmentHarbor.GangwayFoot + new Vector3(0f, 0f, -4f));
+        l.WalkNorthUntil("he is on the deck", run, () => l.Position.Z > EnvironmentHarbor.GangwayTop.Z + 1f);
+        Assert.InRange(l.Position.Y, EnvironmentHarbor.GangwayTop.Y - 0.1f, EnvironmentHarbor.GangwayTop.Y + 0.1f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_officer_crosses_the_training_ramp_up_and_down_without_leaving_the_ground(bool run)
+    {
+        using var l = new LevelFixture(0);
+        var foot = EnvironmentDowntown.TrainingRampFoot;
+        var far = foot.Z + 2f * EnvironmentDowntown.TrainingRampRun + EnvironmentDowntown.TrainingRampPlatform;
+        l.PlaceFacingNorth(foot + new Vector3(0f, 0f, -3f));
+        var highest = 0f;
+        l.WalkNorthUntil("he is past the ramp", run, () =>
+        {
+            highest = MathF.Max(highest, l.Position.Y);
+            return l.Position.Z > far + 1f;
+        });
+        Assert.InRange(highest, EnvironmentDowntown.TrainingRampRise - 0.1f, EnvironmentDowntown.TrainingRampRise + 0.1f);
+        Assert.InRange(l.Position.Y, -0.05f, 0.05f);
+    }
+
+    [Fact]
+    public void Running_off_the_quay_into_the_water_puts_him_back_on_the_quay_behind_a_short_fade()
+    {
+        using var l = new LevelFixture(2);
+        var recovery = l.Player.GetComponent<FallRecovery>()!;
+        var fader = Fading.Instance!.Fader!;
+        l.PlaceFacingNorth(new Vector3(-60f, 0f, -5f));
+
+        l.T.Input.SetAxis("Vertical", 1f);
+        l.T.Input.PressButton("Run", "shift");
+        l.T.Until("he falls in", () => recovery.Recovering, 300);
+        l.T.Input.SetAxis("Vertical", 0f);
+        l.T.Input.ReleaseButton("Run", "shift");
+        Assert.InRange(l.Position.Y, EnvironmentHarbor.WaterLevel - 1f, EnvironmentHarbor.WaterLevel);
+        l.T.Until("the screen goes dark", () => fader.Alpha == 1f, 30);
+        l.T.Until("the picture is back", () => fader.Alpha == 0f && !recovery.Recovering, 90);
+
+        Assert.True(l.T.Log.Contains("Player fell into the water; back on safe ground"));
+        Assert.InRange(l.Position.Z, -6f, -1f);
+        Assert.InRange(l.Position.Y, -0.05f, 0.1f);
+        Assert.True(l.Player.Transform.Forward.Z < -0.9f, "he faces away from the water");
+        l.T.Seconds(1f);
+        Assert.True(l.Locomotion.m_IsGrounded);
+        Assert.False(UIManager.Instance!.MissionFailedPanel!.ActiveSelf);
+        Assert.Equal(1f, l.T.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_player_who_falls_out_of_the_district_is_put_back_on_the_last_safe_ground()
+    {
+        using var l = new LevelFixture(0);
+        var safe = l.Position;
+        l.T.Frames(30);
+        l.Player.Transform.Position = safe + new Vector3(0f, 0f, -2000f);
+        l.T.Until("the player is back", () => Vector3.Distance(l.Position, safe) < 1f, 600);
+        Assert.True(l.T.Log.Contains("Player fell out of the district; back on the last safe ground"));
+        l.T.Frames(30);
+        Assert.InRange(l.Position.Y, safe.Y - 0.5f, safe.Y + 0.5f);
+    }
+}
