@@ -155,7 +155,7 @@ internal static class DowntownLandmarks
     /// <summary>Height of the tower platform's floor above the sidewalk.</summary>
     public const float PlatformHeight = 5f;
 
-    private const float PlatformSize = 7f;
+    private const float PlatformSize = 9f;
     private const float StairWidth = 2.4f;
     private const float StairRun = 18f;
     private const int StairSteps = 20;
