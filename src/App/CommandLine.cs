@@ -12,6 +12,8 @@ internal sealed class CommandLine
           --screenshot PATH   save a PNG of the last frame (window only; needs --frames)
           --data-dir DIR      keep preferences and the save file in DIR
           --offline           no internet: ads fail to load
+          --touch             show the on-screen touch controls (stick, look pad, jump, run)
+          --verbose           also print the game's debug lines on the console
           --bench             print frame statistics at the end (window: also the stage split)
           --uncapped          window: draw as fast as possible instead of at the game's frame rate
           --seed N            seed the game's random choices
@@ -26,6 +28,8 @@ internal sealed class CommandLine
     public string? Screenshot { get; private set; }
     public string? DataDir { get; private set; }
     public bool Offline { get; private set; }
+    public bool Touch { get; private set; }
+    public bool Verbose { get; private set; }
     public bool Dev { get; private set; }
     public bool Bench { get; private set; }
     public bool Uncapped { get; private set; }
@@ -53,6 +57,8 @@ internal sealed class CommandLine
                     error = "--autoplay is not available yet: the missions have no walkthroughs for the bot to follow";
                     return null;
                 case "--offline": c.Offline = true; break;
+                case "--touch": c.Touch = true; break;
+                case "--verbose": c.Verbose = true; break;
                 case "--dev": c.Dev = true; break;
                 case "--bench": c.Bench = true; break;
                 case "--uncapped": c.Uncapped = true; break;

@@ -64,10 +64,18 @@ public static class Program
             Developer = line.Dev,
             Headless = line.Headless,
             Seed = line.Seed,
-            EchoLog = true,
+            // Diagnostic lines are debug output: on the console only with --verbose; warnings and errors always.
+            EchoLog = line.Verbose,
         });
+        if (!line.Verbose) world.LogBook.Written += EchoProblems;
+        world.GetSystem<DeviceOptions>().ForceTouch = line.Touch;
         RegisterScenes(world);
         return world;
+    }
+
+    private static void EchoProblems(LogLine line)
+    {
+        if (line.Level != LogLevel.Info) Console.Error.WriteLine($"{line.Level}: {line.Text}");
     }
 
     /// <summary>Registers every scene catalog of the game and the app.</summary>

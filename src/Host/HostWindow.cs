@@ -94,7 +94,6 @@ internal sealed class HostWindow : IDisposable
     {
         error = null;
         Attach(world);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         Pace(Uncapped ? 0 : world.Clock.TargetFrameRate);
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();

@@ -7,6 +7,22 @@ public sealed class AudioRegistry : WorldSystem
 
     public IReadOnlyList<AudioSource> Sources => _sources;
 
+    /// <summary>0..1, applied to every sound.</summary>
+    public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>0..1, applied to music sources.</summary>
+    public float MusicVolume { get; set; } = 1f;
+
+    /// <summary>0..1, applied to every other source.</summary>
+    public float EffectsVolume { get; set; } = 1f;
+
+    /// <summary>The player's volume for <paramref name="category"/>, master included (0..1).</summary>
+    public float VolumeFor(AudioCategory category)
+    {
+        var part = category == AudioCategory.Music ? MusicVolume : EffectsVolume;
+        return Mathx.Clamp01(MasterVolume) * Mathx.Clamp01(part);
+    }
+
     internal void Add(AudioSource source)
     {
         if (!_sources.Contains(source)) _sources.Add(source);

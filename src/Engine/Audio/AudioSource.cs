@@ -18,6 +18,9 @@ public sealed class AudioSource : Component
 
     public bool Loop;
 
+    /// <summary>Which of the player's volumes this sound follows (the host multiplies it in).</summary>
+    public AudioCategory Category = AudioCategory.Effects;
+
     /// <summary>Starts the clip whenever the source is switched on (background music, ambient loops).</summary>
     public bool PlayOnEnable;
 

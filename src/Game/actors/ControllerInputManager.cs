@@ -28,6 +28,12 @@ public partial class ControllerInputManager : IUpdateOptimizer
 
     private float m_RunHeld = -1f;
 
+    /// <summary>The keyboard's run: Shift runs while held and leaves the toggle alone.</summary>
+    public const string SprintButton = "Sprint";
+
+    /// <summary>True while the officer runs: the toggle is on or the sprint key is held.</summary>
+    public bool IsRunning => m_Run || (CanControl && Input.GetButton(SprintButton));
+
     protected override void OnEnable() => AddUpdate();
 
     protected override void OnDisable() => RemoveUpdate();
@@ -74,7 +80,7 @@ public partial class ControllerInputManager : IUpdateOptimizer
         else m_Move = v * Vector3.UnitZ + h * Vector3.UnitX;
 
         ReadRun();
-        m_Move *= m_Run ? 1f : WalkScale;
+        m_Move *= IsRunning ? 1f : WalkScale;
 
         character.Move(m_Move, m_Jump);
         m_Jump = false;

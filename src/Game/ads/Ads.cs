@@ -62,7 +62,7 @@ public partial class Ads : Component
     protected override void Start()
     {
         PathOnStore = AmazonBuild ? AdIds.AmazonAppPrefix : AdIds.GooglePlayAppPrefix;
-        Invoke(nameof(OnRatePopUp), 2.5f);
+        // The rate-us popup no longer comes 2.5 s after start (it covered the splash): see AskForRatingSoon.
         Application.NeverSleep = true;
         var wrapper = Wrapper;
         if (wrapper == null)

@@ -107,11 +107,29 @@ public partial class GameManager : Component
     /// <summary>Steps the current level index back by one.</summary>
     public void Play_again() => level_selection_script.level -= 1;
 
-    /// <summary>Shows the pause panel; the game freezes 1.5 s later.</summary>
+    private Routine? m_PauseWait;
+
+    /// <summary>True while the pause panel is up (the game freezing or frozen).</summary>
+    public bool IsPaused => pause_panel != null && pause_panel.ActiveSelf;
+
+    /// <summary>Shows the pause panel; the game freezes 1.5 s later. Pausing again while paused does nothing:
+    /// a second freeze would outlive the resume and leave the game stopped with no panel.</summary>
     public void pause()
     {
+        if (IsPaused || (m_PauseWait != null && !m_PauseWait.IsDone)) return;
         if (pause_panel != null) pause_panel.SetActive(true);
-        StartRoutine(pause_wait());
+        m_PauseWait = StartRoutine(pause_wait());
+    }
+
+    /// <summary>Closes the pause panel and lets the game run: a freeze still on its way is called off.
+    /// Nothing while not paused, so a result panel's freeze is left alone.</summary>
+    public void Resume()
+    {
+        if (!IsPaused && (m_PauseWait == null || m_PauseWait.IsDone)) return;
+        StopRoutine(m_PauseWait);
+        m_PauseWait = null;
+        if (pause_panel != null) pause_panel.SetActive(false);
+        TimeScale(1f);
     }
 
     private static IEnumerator pause_wait()

@@ -11,6 +11,7 @@ internal static class FrontEndServices
     /// <summary>Creates, in the scene being built, whichever of the services is not running yet.</summary>
     public static void Ensure()
     {
+        GameSettings.Apply();
         if (Find.First<StorageNotice>() == null) new SceneObject("StorageNotice").AddComponent<StorageNotice>();
         if (!Component.Live(DataManager._Instance)) new SceneObject("DataManager").AddComponent<DataManager>();
         if (!Component.Live(AdmobScript.instance)) new SceneObject("AdmobScript").AddComponent<AdmobScript>();

@@ -24,6 +24,7 @@ internal sealed class MenuSounds
             a.Clip = SoundBank.Music;
             a.Loop = true;
             a.PlayOnEnable = true;
+            a.Category = AudioCategory.Music;
             a.Volume = 0.45f;
         });
         var click = new SceneObject("ButtonClick", root.Transform);

@@ -32,13 +32,18 @@ public static partial class HudBuilder
         BuildFailed(hud, root, missionHeading);
         BuildFader(hud);
         BuildLoading(hud, missionHeading);
+        BuildKeyHints(hud, root);
         return hud;
     }
 
     private static void BuildControls(HudParts hud, Transform root)
     {
         hud.Controls = Ui.Group(root, "Controls");
-        var group = hud.Controls.Transform;
+        // The touch widgets sit in their own child: the HUD focus fades the group, the input mode switches the child.
+        var touch = Ui.Object(hud.Controls.Transform, "Touch");
+        touch.Stretch();
+        hud.TouchControls = touch.GameObject;
+        var group = touch.Transform;
         Ui.Object(group, "LookPad").Stretch(760f, 140f, 0f, 0f).GameObject.AddComponent<OnScreenLookPad>();
         Ui.Object(group, "Stick").PlaceCentered(Anchor.BottomLeft, new Vector2(250f, -250f), new Vector2(320f, 320f))
             .GameObject.AddComponent<OnScreenStick>();
@@ -60,6 +65,7 @@ public static partial class HudBuilder
         hud.PauseButton.Shortcut = "Cancel";
         hud.PauseButton.RectTransform.Place(Anchor.TopLeft, new Vector2(40f, 40f), new Vector2(104f, 104f));
         hud.BriefButton = Ui.IconButton(root, "BriefButton", Sprite.Menu, HudStyle.Glass, HudStyle.Accent);
+        hud.BriefButton.Shortcut = "Brief";
         hud.BriefButton.RectTransform.Place(Anchor.TopLeft, new Vector2(164f, 40f), new Vector2(104f, 104f));
 
         hud.SkipButton = HudStyle.IconLabelButton(root, "SkipButton", "SKIP", Sprite.Play, HudStyle.Glass, 40f);

@@ -18,8 +18,11 @@ public static partial class HudBuilder
         hud.PauseMenu.RectTransform.PlaceCentered(Anchor.Top, new Vector2(0f, 464f), new Vector2(520f, 104f));
         var status = Ui.Label(card.Transform, "Status", "", 28f, TextAlign.Center, HudStyle.Muted);
         status.RectTransform.PlaceCentered(Anchor.Bottom, new Vector2(0f, -44f), new Vector2(600f, 50f));
-        panel.AddComponent<HudPausePanel>(p =>
+        hud.Resume.Shortcut = "Cancel";
+        // On the canvas, not the panel: it must keep running while the panel is switched off.
+        hud.Pause = root.GameObject.AddComponent<HudPausePanel>(p =>
         {
+            p.PauseButton = hud.PauseButton;
             p.Resume = hud.Resume;
             p.Status = status;
         });
@@ -39,7 +42,7 @@ public static partial class HudBuilder
             star.RaycastTarget = false;
             star.RectTransform.PlaceCentered(Anchor.Top, new Vector2((i - 1) * 160f, i == 1 ? 200f : 220f), new Vector2(size, size));
         }
-        ResultText(card.Transform, heading, "Device defused. The city is safe, officer.", 860f);
+        hud.CompleteMessage = ResultText(card.Transform, heading, CompleteMessage, 860f);
         hud.CompleteMenu = HudStyle.IconLabelButton(card.Transform, "Menu", "LEVELS", Sprite.Home, HudStyle.Quiet, 36f);
         hud.CompleteMenu.RectTransform.PlaceCentered(Anchor.Bottom, new Vector2(-300f, -90f), new Vector2(260f, 104f));
         hud.Replay = HudStyle.IconLabelButton(card.Transform, "Replay", "REPLAY", Sprite.Restart, HudStyle.Action, 36f);
@@ -70,14 +73,21 @@ public static partial class HudBuilder
         panel.SetActive(false);
     }
 
-    /// <summary>A result card's mission heading with its message under it.</summary>
-    private static void ResultText(Transform card, string heading, string message, float width)
+    /// <summary>The complete panel's line for a mission played through.</summary>
+    public const string CompleteMessage = "Device defused. The city is safe, officer.";
+
+    /// <summary>The complete panel's line for a mission skipped with a video.</summary>
+    public const string SkippedMessage = "Mission skipped. On to the next one, officer.";
+
+    /// <summary>A result card's mission heading with its message under it; returns the message.</summary>
+    private static Text ResultText(Transform card, string heading, string message, float width)
     {
         var title = Ui.Label(card, "Mission", heading, 44f);
         title.Bold = true;
         title.RectTransform.PlaceCentered(Anchor.Top, new Vector2(0f, 330f), new Vector2(width, 60f));
         var line = Ui.Label(card, "Message", message, 32f, TextAlign.Center, HudStyle.Muted);
         line.RectTransform.PlaceCentered(Anchor.Top, new Vector2(0f, 392f), new Vector2(width, 50f));
+        return line;
     }
 
     private static void BuildFader(HudParts hud)

@@ -7,6 +7,12 @@ public sealed class HudParts
 {
     public Canvas Canvas = null!;
     public CanvasGroup Controls = null!;
+
+    /// <summary>The on-screen stick, look pad, jump and run buttons (inside <see cref="Controls"/>).</summary>
+    public SceneObject TouchControls = null!;
+
+    /// <summary>The key hints and the key legend shown with a mouse and keyboard.</summary>
+    public HudInputMode InputMode = null!;
     public Button ActionButton = null!;
     public Button PauseButton = null!;
     public Button BriefButton = null!;
@@ -21,9 +27,11 @@ public sealed class HudParts
     public Patrol.Platform.Markers.NavigationMarkers Markers = null!;
     public SceneObject PausePanel = null!;
     public Button Resume = null!;
+    public HudPausePanel Pause = null!;
     public Button PauseRestart = null!;
     public Button PauseMenu = null!;
     public SceneObject CompletePanel = null!;
+    public Text CompleteMessage = null!;
     public Button Next = null!;
     public Button Replay = null!;
     public Button CompleteMenu = null!;

@@ -28,6 +28,8 @@ public sealed partial class LevelScene : ISceneCatalog
     private static void Build(Scene scene)
     {
         EnvironmentLayers.Name();
+        // Started straight from the command line the level still needs the ads (the skip button's video).
+        FrontEndServices.Ensure();
         var level = level_selection_script.level;
 
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
@@ -87,7 +89,7 @@ public sealed partial class LevelScene : ISceneCatalog
             r.mission_brief_text = hud.BriefText;
             r.brief = hud.Brief;
         });
-        new SceneObject("swith_player").AddComponent<swith_player>(s =>
+        var switcher = new SceneObject("swith_player").AddComponent<swith_player>(s =>
         {
             s.player = player;
             s.player_camera = cameraRig;
@@ -107,7 +109,8 @@ public sealed partial class LevelScene : ISceneCatalog
         new SceneObject("TimelineManager").AddComponent<TimelineManager>(m => m.SkipButton = hud.SkipCutscene);
         BindButtons(scene.Name, hud, manager, ui, registry);
         BuildDialogue(hud);
-        BuildActivities(new MissionContextParts(hud, player, view, registry, facade, BuildGuide(player)), fading);
+        var vehicles = BuildVehicles(level, player, hud, registry, switcher);
+        BuildActivities(new MissionContextParts(hud, player, view, registry, facade, BuildGuide(player), vehicles), fading);
         new SceneObject("LevelDebugKeys").AddComponent<LevelDebugKeys>();
     }
 

@@ -17,6 +17,7 @@ public sealed partial class LevelScene
                 a.Clip = clip;
                 a.Volume = volume;
                 a.Loop = music;
+                a.Category = music ? AudioCategory.Music : AudioCategory.Effects;
                 a.PlayOnEnable = music;
             });
         return new Sounds(
@@ -28,19 +29,25 @@ public sealed partial class LevelScene
 
     private static void BindButtons(string sceneName, HudParts hud, GameManager manager, UIManager ui, Object_refrences registry)
     {
-        hud.PauseButton.OnClick.AddListener(manager.pause);
+        hud.Pause.Manager = manager;
+        hud.Pause.CompletePanel = hud.CompletePanel;
+        hud.Pause.FailedPanel = hud.FailedPanel;
+        hud.PauseButton.OnClick.AddListener(hud.Pause.Pause);
         hud.BriefButton.OnClick.AddListener(registry.brief_button_onclick);
         var skip = hud.SkipButton.GameObject.AddComponent<HudSkipButton>(s => s.Toast = hud.Toast);
         hud.SkipButton.OnClick.AddListener(skip.Skip);
         var rewards = hud.SkipButton.GameObject.AddComponent<RewardBinding>();
-        rewards.OnReward.AddListener(manager.Skiplevel);
+        rewards.OnReward.AddListener(() =>
+        {
+            // A skipped mission runs its complete sequence like a won one, so the game must be running.
+            hud.Pause.ResumeGame();
+            hud.CompleteMessage.Content = HudBuilder.SkippedMessage;
+            if (Component.Live(Ads.Calling)) Ads.Calling!.NoteSkip();
+            manager.Skiplevel();
+        });
         rewards.OnFailed.AddListener(() => hud.Toast.Show("The video could not be shown. Try again in a moment."));
 
-        hud.Resume.OnClick.AddListener(() =>
-        {
-            hud.PausePanel.SetActive(false);
-            manager.TimeScale(1f);
-        });
+        hud.Resume.OnClick.AddListener(hud.Pause.ResumeGame);
         hud.PauseRestart.OnClick.AddListener(() => ui.LoadScene(sceneName));
         hud.PauseMenu.OnClick.AddListener(() => ui.LoadScene(MenuScene));
 
@@ -88,6 +95,10 @@ public sealed partial class LevelScene
             activity.OnInit.AddListener(() => facade.enable_brief_button(true));
             activity.OnInit.AddListener(guide.Begin);
             activity.OnComplete.AddListener(guide.End);
+            activity.OnComplete.AddListener(() =>
+            {
+                if (Component.Live(Ads.Calling)) Ads.Calling!.NoteMissionComplete();
+            });
             activity.OnFailed.AddListener(guide.End);
             activity.OnComplete.AddListener(() => hud.Objective.Show(""));
             activity.OnFailed.AddListener(() => hud.Objective.Show(""));
@@ -101,10 +112,16 @@ public sealed partial class LevelScene
                 Registry = registry,
                 Facade = facade,
                 StartPoint = start,
+                Car = parts.Vehicles.Car,
+                Partner = parts.Vehicles.Partner,
             });
             table[i] = new ActivityData(i, activity);
         }
-        new SceneObject("ActivityManager").AddComponent<ActivityManager>(m => m.Activity = table);
+        new SceneObject("ActivityManager").AddComponent<ActivityManager>(m =>
+        {
+            m.Activity = table;
+            m.traffic = parts.Vehicles.Traffic;
+        });
 
         // The brief opens once, when the district has faded in.
         var opened = false;
@@ -118,5 +135,5 @@ public sealed partial class LevelScene
 
     /// <summary>The scene's shared pieces every mission is handed.</summary>
     private sealed record MissionContextParts(HudParts Hud, SceneObject Player, Camera Camera, Object_refrences Registry,
-        positioning Facade, LevelSceneGuide Guide);
+        positioning Facade, LevelSceneGuide Guide, Vehicles Vehicles);
 }

@@ -24,6 +24,7 @@ internal static class LevelSelectionScene
     {
         _ = scene;
         FrontEndServices.Ensure();
+        new SceneObject("RatePrompt").AddComponent<RatePrompt>();
         var screen = new SceneObject("LevelSelection");
         var sounds = MenuSounds.Build("SelectionSounds");
 
@@ -44,6 +45,7 @@ internal static class LevelSelectionScene
 
         level_selection_script selection = null!;
         var back = FrontEndArt.IconWithCaption(root, "Back", Sprite.ArrowLeft, "BACK", FrontEndColors.Button, () => selection.back());
+        back.Shortcut = "Cancel";
         back.RectTransform.Place(Anchor.TopLeft, new Vector2(60f, 50f), new Vector2(120f, 120f));
         FrontEndArt.Badge(root, "Badge", Anchor.Top, new Vector2(-430f, 110f), 110f);
         var title = Ui.Label(root, "Title", "SELECT MISSION", 96f, TextAlign.Center, UiColors.White);
@@ -54,8 +56,9 @@ internal static class LevelSelectionScene
 
         var toastPanel = Ui.Panel(root, "Toast", UiColors.WithAlpha(UiColors.Black, 0.8f), Ui.Round);
         toastPanel.RaycastTarget = false;
-        toastPanel.RectTransform.PlaceCentered(Anchor.Bottom, new Vector2(0f, -230f), new Vector2(1100f, 90f));
-        var toastText = Ui.Label(toastPanel.Transform, "Message", "", 38f, TextAlign.Center, UiColors.White);
+        // Between the title and the first row of cards, so it never covers a card.
+        toastPanel.RectTransform.PlaceCentered(Anchor.Top, new Vector2(60f, 213f), new Vector2(1100f, 70f));
+        var toastText = Ui.Label(toastPanel.Transform, "Message", "", 34f, TextAlign.Center, UiColors.White);
         var toastTexter = toastPanel.GameObject.AddComponent<texter>(t => t.txt = toastText);
         toastPanel.GameObject.AddComponent<HideAfter>(h => h.Seconds = 3f);
         toastPanel.GameObject.SetActive(false);
@@ -96,6 +99,7 @@ internal static class LevelSelectionScene
         var hint = Ui.Label(root, "Hint", "Watch a short video to open a locked mission.", 32f, TextAlign.Left, FrontEndColors.Muted);
         hint.Shadow = true;
         hint.RectTransform.Place(Anchor.BottomLeft, new Vector2(60f, -90f), new Vector2(1100f, 50f));
+        screen.AddComponent<UnlockOffers>(o => o.Offers = new[] { unlockAll.GameObject, hint.GameObject });
 
         // The loading panels come last so they cover the whole screen when they show.
         levelLoading = LoadingPanel.Build(root, "Loading", FrontEndScenes.LevelScene(0), "MISSION BRIEFING", 1, pose: 3);
@@ -145,6 +149,11 @@ internal static class LevelSelectionScene
             b.Colors = colors;
         });
         button.OnClick.AddListener(onClick);
+        LevelCard card = null!;
+        // Under the card's texts and its reward button: a closed card's own button takes no taps.
+        var lockedTap = Ui.Button(rect.Transform, "LockedTap", "", UiColors.WithAlpha(UiColors.Black, 0f), () => card.TappedWhileLocked());
+        lockedTap.Transform.Find("Label")?.GameObject.SetActive(false);
+        lockedTap.RectTransform.Stretch();
         var district = Ui.Label(rect.Transform, "District", Missions[index].District, 24f, TextAlign.TopLeft, FrontEndColors.Gold);
         district.Bold = true;
         district.RectTransform.Stretch(22f, 16f, 22f, 0f);
@@ -163,13 +172,21 @@ internal static class LevelSelectionScene
         var ribbonText = Ui.Label(ribbon.Transform, "Label", "NEXT", 28f, TextAlign.Center, UiColors.Navy);
         ribbonText.Bold = true;
         ribbon.GameObject.SetActive(false);
+        var lockedCaption = Ui.Panel(rect.Transform, "Locked", UiColors.WithAlpha(UiColors.Black, 0.85f), Ui.Round);
+        lockedCaption.RaycastTarget = false;
+        lockedCaption.RectTransform.PlaceCentered(Anchor.Bottom, new Vector2(0f, -70f), new Vector2(190f, 56f));
+        var lockedText = Ui.Label(lockedCaption.Transform, "Label", "Locked", 32f, TextAlign.Center, UiColors.White);
+        lockedText.Bold = true;
+        lockedCaption.GameObject.SetActive(false);
         var pulse = rect.GameObject.AddComponent<Animator>(a =>
         {
             a.RuntimeController = FrontEndAnimations.LevelPulse;
             a.Enabled = false;
         });
-        rect.GameObject.AddComponent<LevelCard>(c =>
+        card = rect.GameObject.AddComponent<LevelCard>(c =>
         {
+            c.lockedTap = lockedTap.GameObject;
+            c.lockedCaption = lockedCaption.GameObject;
             c.Index = index;
             c.button = button;
             c.number = number;

@@ -11,6 +11,7 @@ internal static class MainMenuScene
     {
         _ = scene;
         FrontEndServices.Ensure();
+        new SceneObject("RatePrompt").AddComponent<RatePrompt>();
         var menuObject = new SceneObject("MainMenu");
         var sounds = MenuSounds.Build("MenuSounds");
 

@@ -5,10 +5,12 @@ using Raylib_cs;
 namespace Patrol.Host;
 
 /// <summary>Keyboard, mouse and the first gamepad written into the engine's input layer each frame.</summary>
-/// <remarks>Keyboard: WASD/arrows move, Space jumps, Shift runs, E is the action button, Esc cancels (pause/back),
-/// F5/F6 finish or fail the mission (debug). Mouse: left button is the pointer (taps, UI clicks, "Fire1"),
-/// right-button drag looks around. Gamepad: left stick moves, right stick looks, A jump, X run, Y action,
-/// B or Start cancel.</remarks>
+/// <remarks>Keyboard: WASD/arrows move, Space jumps, Shift held runs ("Sprint"), E is the action button, Tab the brief, Esc cancels
+/// (pause/back), F11 full screen, F5/F6 finish or fail the mission (debug). Mouse: left button is the pointer
+/// (taps, UI clicks, "Fire1"); while the game asks for it the mouse is captured and moving it looks around
+/// ("Look X"/"Look Y": 1 is a third of the window's width), Alt held lets it go; otherwise right-button drag looks.
+/// Gamepad: left stick moves, right stick looks, A jump, X run, Y action, B or Start cancel. GLFW hands touches
+/// over as mouse clicks, so a touch screen is not told apart here: the touch controls come with --touch.</remarks>
 internal sealed class DesktopInput
 {
     public const string Keyboard = "keyboard";
@@ -26,8 +28,9 @@ internal sealed class DesktopInput
     private static readonly (string Button, KeyboardKey[] Keys)[] KeyButtons =
     {
         ("Jump", new[] { KeyboardKey.Space }),
-        ("Run", new[] { KeyboardKey.LeftShift, KeyboardKey.RightShift }),
+        ("Sprint", new[] { KeyboardKey.LeftShift, KeyboardKey.RightShift }),
         ("Action", new[] { KeyboardKey.E }),
+        ("Brief", new[] { KeyboardKey.Tab }),
         ("Cancel", new[] { KeyboardKey.Escape }),
         ("DebugComplete", new[] { KeyboardKey.F5 }),
         ("DebugFail", new[] { KeyboardKey.F6 }),
@@ -47,6 +50,8 @@ internal sealed class DesktopInput
     private bool _looking;
     private bool _focused = true;
     private bool _padAxes;
+    private bool _captured;
+    private bool _skipDelta;
 
     /// <summary>Hooked to <see cref="World.InputPolling"/>.</summary>
     public void Poll(World world)
@@ -54,7 +59,10 @@ internal sealed class DesktopInput
         var input = world.Input;
         // Keys and buttons let go while another window has the focus read as released.
         _focused = Raylib.IsWindowFocused();
+        var options = world.GetSystem<DeviceOptions>();
+        PollWindow(options);
         PollKeyboard(input);
+        PollCapture(options);
         PollMouse(input);
         PollGamepad(input, world.Clock.UnscaledDeltaTime);
     }
@@ -75,8 +83,34 @@ internal sealed class DesktopInput
         }
     }
 
+    private static void PollWindow(DeviceOptions options)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) options.FullScreen = !options.FullScreen;
+        if (options.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void PollCapture(DeviceOptions options)
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var want = options.CaptureMouse && _focused && !alt;
+        if (want != _captured)
+        {
+            _captured = want;
+            if (want) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            // The first delta after a change holds the jump to or from the window's centre.
+            _skipDelta = true;
+        }
+        options.MouseCaptured = _captured;
+    }
+
     private void PollMouse(InputLayer input)
     {
+        if (_captured)
+        {
+            PollCapturedLook(input);
+            return;
+        }
         input.SetPointerPosition(Raylib.GetMousePosition());
         var down = _focused && Raylib.IsMouseButtonDown(MouseButton.Left);
         if (down != _pointerHeld)
@@ -98,6 +132,25 @@ internal sealed class DesktopInput
             if (delta.X != 0f) input.AddAxisDelta("Mouse X", delta.X * MouseLookScale);
             if (delta.Y != 0f) input.AddAxisDelta("Mouse Y", -delta.Y * MouseLookScale);
         }
+    }
+
+    // A captured mouse only looks: its clicks would land on whatever UI sits under the hidden cursor.
+    private void PollCapturedLook(InputLayer input)
+    {
+        if (_pointerHeld)
+        {
+            _pointerHeld = false;
+            input.ReleasePointer();
+        }
+        var delta = Raylib.GetMouseDelta();
+        if (_skipDelta)
+        {
+            _skipDelta = false;
+            return;
+        }
+        var third = MathF.Max(1f, Raylib.GetScreenWidth() / 3f);
+        if (delta.X != 0f) input.AddAxisDelta("Look X", delta.X / third);
+        if (delta.Y != 0f) input.AddAxisDelta("Look Y", -delta.Y / third);
     }
 
     private void PollGamepad(InputLayer input, float dt)

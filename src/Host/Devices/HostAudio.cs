@@ -60,7 +60,7 @@ internal sealed unsafe class HostAudio : IDisposable
         if (registry != null)
         {
             var sources = registry.Sources;
-            for (var i = 0; i < sources.Count; i++) UpdateSource(sources[i], listener, right, camera != null);
+            for (var i = 0; i < sources.Count; i++) UpdateSource(sources[i], listener, right, camera != null, registry);
         }
         // Sources that left the registry (switched off, destroyed) fall silent.
         foreach (var pair in _voices)
@@ -73,7 +73,7 @@ internal sealed unsafe class HostAudio : IDisposable
         _gone.Clear();
     }
 
-    private void UpdateSource(AudioSource source, Vector3 listener, Vector3 right, bool placed)
+    private void UpdateSource(AudioSource source, Vector3 listener, Vector3 right, bool placed, AudioRegistry registry)
     {
         if (!_voices.TryGetValue(source, out var voice))
         {
@@ -89,7 +89,7 @@ internal sealed unsafe class HostAudio : IDisposable
         }
         if (voice.PlayCount != source.PlayCount || !ReferenceEquals(voice.Clip, source.Clip) || voice.Looping != source.Loop || !voice.Active)
             Begin(voice, source);
-        var gain = placed ? source.GainAt(listener) : Math.Clamp(source.Volume, 0f, 1f);
+        var gain = (placed ? source.GainAt(listener) : Math.Clamp(source.Volume, 0f, 1f)) * registry.VolumeFor(source.Category);
         var pan = placed ? 0.5f - 0.5f * source.PanAt(listener, right) : 0.5f; // raylib: 1 is left, 0 is right
         if (voice.Looping)
         {

@@ -23,8 +23,12 @@ public sealed class DialogPopup
         remove => PopupService.Current.DialogCompleted -= value;
     }
 
-    public void Show() => PopupService.Current.Show(new Popup(PopupKind.Dialog, _title, _message,
-        new[] { new PopupButton(Label(_yes, "Yes"), PopupState.YES), new PopupButton(Label(_no, "No"), PopupState.NO) }, null));
+    /// <summary>Shows the dialog; <paramref name="done"/> hears how this one dialog ended (YES, NO or CLOSED).</summary>
+    public void Show(Action<PopupState>? done = null) => PopupService.Current.Show(new Popup(PopupKind.Dialog, _title, _message,
+        new[] { new PopupButton(Label(_yes, "Yes"), PopupState.YES), new PopupButton(Label(_no, "No"), PopupState.NO) }, null)
+    {
+        Done = done,
+    });
 
     private static string Label(string text, string fallback) => string.IsNullOrEmpty(text) ? fallback : text;
 }

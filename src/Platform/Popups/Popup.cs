@@ -24,5 +24,8 @@ public sealed class Popup
     /// <summary>The store page the rating button opens (rate-us popup only).</summary>
     public string? AppLink { get; }
 
+    /// <summary>Called with this popup's own outcome, before the service-wide completion event.</summary>
+    public Action<PopupState>? Done { get; init; }
+
     public override string ToString() => $"{Kind} popup \"{Title}\"";
 }

@@ -78,6 +78,11 @@ public sealed class PopupService : WorldSystem
     {
         Shown = null;
         if (_waiting.Count > 0) Present(_waiting.Dequeue());
+        if (popup.Done is { } done)
+        {
+            try { done(state); }
+            catch (Exception e) { Log.Exception(e, $"{popup} outcome"); }
+        }
         var handlers = popup.Kind switch
         {
             PopupKind.RateUs => RateUsCompleted,

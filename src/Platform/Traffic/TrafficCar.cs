@@ -50,6 +50,22 @@ public sealed partial class TrafficCar : Component
     /// <summary>How far below the car's lowest point ground still counts as under the wheels, in metres.</summary>
     public float GroundCheckDistance = 0.6f;
 
+    /// <summary>When above 0, the body floats this high (its origin above the ground under it) on a soft spring
+    /// instead of resting on its colliders: a kerb lifts it gently and the underside never scrapes.</summary>
+    public float RideHeight;
+
+    /// <summary>How fast the spring closes the gap to <see cref="RideHeight"/>, per second.</summary>
+    public float SuspensionRate = 10f;
+
+    /// <summary>Fastest the spring lifts the body, in metres per second: a step lifts the car, never throws it.</summary>
+    public float MaxLiftSpeed = 1.2f;
+
+    /// <summary>Only turn about the vertical axis: contacts can push the car but never tip or roll it over.</summary>
+    public bool KeepUpright = true;
+
+    /// <summary>Layers the wheels stand on (triggers never count).</summary>
+    public int GroundMask = Physics.DefaultRaycastLayers;
+
     /// <summary>Front wheels: they turn with the steering and roll.</summary>
     public Transform[] FrontWheels = Array.Empty<Transform>();
 
@@ -92,6 +108,7 @@ public sealed partial class TrafficCar : Component
         _body = GetComponent<RigidBody>();
         _driver = GetComponent<DrivingController>();
         if (_body == null) Log.Error($"TrafficCar on '{Name}': no RigidBody on the same object");
+        else if (KeepUpright) _body.Constraints |= RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationZ;
         FindColliders();
         CaptureWheels();
     }
@@ -149,7 +166,7 @@ public sealed partial class TrafficCar : Component
         var grip = Grip * (1f + (HandbrakeGrip - 1f) * hand);
         slide *= MathF.Max(0f, 1f - grip * dt);
 
-        body.Velocity = forward * speed + right * slide + new Vector3(0f, velocity.Y, 0f);
+        body.Velocity = forward * speed + right * slide + new Vector3(0f, Suspension(velocity.Y, dt), 0f);
         var spin = body.AngularVelocity;
         var yawRate = WheelBase > 0.01f ? speed * MathF.Tan(SteerAngle * Mathx.Deg2Rad) / WheelBase : 0f;
         body.AngularVelocity = new Vector3(spin.X, yawRate, spin.Z);
@@ -178,8 +195,32 @@ public sealed partial class TrafficCar : Component
         return Mathx.Clamp(speed, -MaxReverseSpeed, MaxSpeed);
     }
 
+    private float _groundGap = float.PositiveInfinity;
+
+    /// <summary>The vertical speed for this step: the spring towards the ride height (gravity, added by the step
+    /// after this, is paid back), or the body's own fall without a spring.</summary>
+    private float Suspension(float verticalSpeed, float dt)
+    {
+        if (RideHeight <= 0f || !float.IsFinite(_groundGap)) return verticalSpeed;
+        var wanted = (RideHeight - _groundGap) * SuspensionRate;
+        wanted = Mathx.Clamp(wanted, -9.81f, MaxLiftSpeed);
+        return wanted - Physics.Gravity.Y * dt;
+    }
+
     private bool CheckGround()
     {
+        if (RideHeight > 0f)
+        {
+            // From the body's origin, which sits inside its own colliders (a ray ignores them).
+            var from = Transform.Position + new Vector3(0f, 0.05f, 0f);
+            if (Physics.Raycast(from, -Vector3.UnitY, out var hit, RideHeight + 0.05f + GroundCheckDistance, GroundMask))
+            {
+                _groundGap = hit.Distance - 0.05f;
+                return true;
+            }
+            _groundGap = float.PositiveInfinity;
+            return false;
+        }
         // Cast from inside the body, which a ray ignores, down past its lowest point.
         var position = Transform.Position;
         var bottom = position.Y;
@@ -194,7 +235,7 @@ public sealed partial class TrafficCar : Component
         }
         var middle = (bottom + top) * 0.5f;
         var origin = new Vector3(position.X, middle, position.Z);
-        return Physics.Raycast(origin, -Vector3.UnitY, middle - bottom + GroundCheckDistance);
+        return Physics.Raycast(origin, -Vector3.UnitY, middle - bottom + GroundCheckDistance, GroundMask);
     }
 
     private static Vector3 Flat(Vector3 v)

@@ -72,6 +72,16 @@ public sealed class ControllerInputManagerTests
         f.Keys.ReleaseButton("Run", "shift");
         f.T.Frames(2);
         Assert.False(f.Input.m_Run);
+
+        // Shift is the sprint key: even a short press runs only while held and leaves the toggle as it was.
+        f.Keys.PressButton(ControllerInputManager.SprintButton, "keyboard");
+        f.T.Frames(10);
+        Assert.True(f.Input.IsRunning);
+        Assert.InRange(f.Locomotion.m_ForwardAmount, 0.76f, 1f);
+        f.Keys.ReleaseButton(ControllerInputManager.SprintButton, "keyboard");
+        f.T.Frames(2);
+        Assert.False(f.Input.IsRunning);
+        Assert.False(f.Input.m_Run);
     }
 
     [Fact]

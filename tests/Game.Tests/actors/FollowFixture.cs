@@ -10,13 +10,19 @@ internal sealed class FollowFixture : IDisposable
 {
     public static readonly Vector3 IslandSpot = new(60f, 0f, 0f);
 
-    public FollowFixture(Vector3 playerAt, bool withManager = true)
+    /// <summary>With <paramref name="wall"/>, a wall of that centre and size stands in the yard (on the mesh and as a collider).</summary>
+    public FollowFixture(Vector3 playerAt, bool withManager = true, (Vector3 Centre, Vector3 Size)? wall = null)
     {
         T = new TestWorld();
-        NavMesh.AddNavMeshData(NavMeshBuilder.Bake(new NavMeshSources()
+        var sources = new NavMeshSources()
             .AddGround(Vector3.Zero, new Vector2(40, 40))
-            .AddGround(IslandSpot, new Vector2(10, 10)),
-            new NavMeshBuildSettings { AgentRadius = 0.4f, CellSize = 0.25f }));
+            .AddGround(IslandSpot, new Vector2(10, 10));
+        if (wall is { } w)
+        {
+            sources.AddObstacleBox(w.Centre, w.Size, Quaternion.Identity);
+            new SceneObject("Wall") { Transform = { Position = w.Centre } }.AddComponent<BoxCollider>(b => b.Size = w.Size);
+        }
+        NavMesh.AddNavMeshData(NavMeshBuilder.Bake(sources, new NavMeshBuildSettings { AgentRadius = 0.4f, CellSize = 0.25f }));
         new SceneObject("Floor") { Transform = { Position = new Vector3(0f, -0.5f, 0f) } }
             .AddComponent<BoxCollider>(b => b.Size = new Vector3(40f, 1f, 40f));
         Player = new SceneObject("Player").AddComponent<Animator>();

@@ -86,6 +86,24 @@ public class FollowerTests
         Assert.Same(f.Player.Transform, f.Follower.target);
     }
 
+    [Theory]
+    [InlineData(-6f)]
+    [InlineData(6f)]
+    public void A_running_follower_rounds_a_wall_corner_to_a_target_behind_it_instead_of_circling_the_corner(float behind)
+    {
+        // A wall across the way, open at one end: the path bends round its corner, which a running body overshoots.
+        var wall = (new Vector3(-4f * MathF.Sign(behind), 1f, 5f), new Vector3(18f, 2f, 1f));
+        using var f = new FollowFixture(new Vector3(behind, 0f, 11f), wall: wall);
+        var closest = float.PositiveInfinity;
+        f.T.Until("the follower arrives behind the wall", () =>
+        {
+            closest = MathF.Min(closest, f.FlatDistanceTo(f.Player.Transform.Position));
+            return f.Follower.ReachDestination();
+        }, maxFrames: 1200);
+        Assert.InRange(f.FlatDistanceTo(f.Player.Transform.Position), 1.2f, 2.3f);
+        Assert.True(closest > 1f, $"came within {closest:0.00} m of the target");
+    }
+
     [Fact]
     public void An_unreachable_target_is_never_counted_as_arrived()
     {

@@ -104,11 +104,25 @@ public class AdsTests
     [InlineData(0, PopupState.RATED, "Rate Button pressed")]
     [InlineData(1, PopupState.REMIND, "Remind Button pressed")]
     [InlineData(-1, PopupState.CLOSED, null)]
-    public void The_rate_us_popup_comes_two_and_a_half_seconds_after_start_and_its_outcome_is_logged(int button, PopupState state, string? line)
+    public void The_rate_us_popup_waits_for_a_won_mission_comes_on_a_calm_screen_once_a_run_and_its_outcome_is_logged(int button, PopupState state, string? line)
     {
         using var f = new AdsFixture();
         var reported = new List<PopupState>();
         RateUsPopup.Completed += reported.Add;
+        void CalmScreen() => new SceneObject("Screen").AddComponent<RatePrompt>();
+
+        // Not at start, not after a skip: only a mission won by play makes it due.
+        CalmScreen();
+        f.T.Seconds(5f);
+        Assert.Null(f.Popups.Shown);
+        f.Facade!.NoteSkip();
+        f.Facade.NoteMissionComplete();
+        CalmScreen();
+        f.T.Seconds(5f);
+        Assert.Null(f.Popups.Shown);
+
+        f.Facade.NoteMissionComplete();
+        CalmScreen();
         f.T.Seconds(2.45f);
         Assert.Null(f.Popups.Shown);
         f.T.Seconds(0.1f);
@@ -125,6 +139,13 @@ public class AdsTests
         foreach (var text in new[] { "Rate Button pressed", "Remind Button pressed", "Declined Button pressed" })
             Assert.Equal(text == line ? 1 : 0, f.T.Log.Count(text));
         Assert.Equal(state == PopupState.RATED ? new[] { storePage } : Array.Empty<string>(), f.T.World.Application.OpenedAddresses);
+
+        // Another win and another calm screen in the same run ask nothing.
+        f.Facade.NoteMissionComplete();
+        CalmScreen();
+        f.T.Seconds(5f);
+        Assert.Null(f.Popups.Shown);
+        Assert.Equal(1, f.Popups.ShownCount);
     }
 
     [Fact]

@@ -93,7 +93,7 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void Pause_freezes_the_game_after_one_and_a_half_seconds_even_if_resumed_meanwhile()
+    public void Pause_freezes_the_game_after_one_and_a_half_seconds_once_however_often_pressed_and_Resume_calls_it_off()
     {
         using var f = new CoreFixture(withHud: false);
         f.T.Frames(1);
@@ -101,6 +101,7 @@ public class GameManagerTests
         f.Manager.pause();
         f.Manager.pause();
         Assert.True(f.PausePanel.ActiveSelf);
+        Assert.Equal(1, f.World.RunningRoutines);
         f.T.Seconds(1f);
         f.Manager.TimeScale(1f);
         Assert.Equal(1f, f.World.Clock.TimeScale);
@@ -108,6 +109,20 @@ public class GameManagerTests
         f.T.Until("the game freezes", () => f.World.Clock.TimeScale == 0f, 60);
         Assert.InRange(f.Now, 1.49, 1.55);
         Assert.Equal(0, f.World.RunningRoutines);
+
+        f.Manager.Resume();
+        Assert.False(f.PausePanel.ActiveSelf);
+        Assert.Equal(1f, f.World.Clock.TimeScale);
+        f.Manager.pause();
+        f.T.Seconds(0.5f);
+        f.Manager.Resume();
+        f.T.Seconds(2f);
+        Assert.Equal(1f, f.World.Clock.TimeScale);
+
+        // Not paused: Resume leaves a result panel's freeze alone.
+        f.Manager.TimeScale(0f);
+        f.Manager.Resume();
+        Assert.Equal(0f, f.World.Clock.TimeScale);
     }
 
     [Fact]

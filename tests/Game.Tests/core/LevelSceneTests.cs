@@ -115,21 +115,24 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void Skip_without_a_video_says_so_and_the_pause_panel_only_resumes_once_the_game_has_frozen()
+    public void Skip_without_a_video_says_so_and_the_pause_panel_resumes_before_and_after_the_freeze()
     {
         using var t = Start(1, offline: true);
         t.Until("the district has loaded", () => t.World.Scenes.ActiveScene.Name == EnvironmentDowntown.Name, 120);
 
         var toast = Named(t, "Toast").GetComponent<HudToast>()!;
         Assert.True(Named(t, "SkipButton").GetComponent<Button>()!.Click());
-        t.Frames(2);
-        Assert.False(string.IsNullOrEmpty(toast.Shown));
+        // Offline the ad network reports the failed video from its own thread, a few frames later.
+        t.Until("the player is told there is no video", () => !string.IsNullOrEmpty(toast.Shown), 120);
         Assert.False(UIManager.Instance!.MissionCompletePanel!.ActiveSelf);
 
         Assert.True(Named(t, "PauseButton").GetComponent<Button>()!.Click());
         var resume = Named(t, "Resume").GetComponent<Button>()!;
         t.Frames(1);
-        Assert.False(resume.IsInteractable());
+        Assert.True(resume.Click());
+        t.Seconds(2f);
+        Assert.Equal(1f, t.World.Clock.TimeScale);
+        Assert.True(Named(t, "PauseButton").GetComponent<Button>()!.Click());
         t.Until("the game freezes", () => t.World.Clock.TimeScale == 0f, 120);
         t.Frames(1);
         Assert.True(resume.Click());

@@ -99,6 +99,47 @@ public class LevelSelectionTests
     }
 
     [Fact]
+    public void After_unlock_all_no_card_is_marked_next_and_no_unlock_offer_is_left()
+    {
+        using var f = OpenWith(3);
+        f.T.Frames(1);
+        Assert.True(FrontEndFixture.Named("Level4").Transform.Find("Next")!.GameObject.ActiveSelf);
+
+        Assert.True(FrontEndFixture.Named("UnlockAll").GetComponent<Button>()!.Click());
+        f.T.Frames(2);
+        Assert.Equal((10, 0), (Seen().Pressable, Seen().LockedPictures));
+        Assert.Empty(Seen().RewardAt);
+        Assert.Empty(Seen().PulseAt);
+        var levels = Screen.LevelParent!.Transform;
+        Assert.All(Enumerable.Range(0, 10), i => Assert.False(levels.GetChild(i).Find("Next")!.GameObject.ActiveSelf, $"NEXT on level {i + 1}"));
+        Assert.Null(Find.ByName("UnlockAll"));
+        Assert.Null(Find.ByName("Hint"));
+    }
+
+    [Fact]
+    public void A_tap_on_a_locked_card_shakes_it_and_says_locked_and_Esc_goes_back()
+    {
+        using var f = OpenWith(null);
+        f.T.Frames(1);
+        var card = FrontEndFixture.Named("Level5");
+        var rest = card.GetComponent<RectTransform>()!.AnchoredPosition;
+        f.T.Input.TapPointer(card.GetComponent<RectTransform>()!.ScreenRect.Center);
+        f.T.Frames(4);
+        Assert.True(card.GetComponent<LevelCard>()!.Shaking);
+        Assert.True(card.Transform.Find("Locked")!.GameObject.ActiveSelf);
+        Assert.NotEqual(rest, card.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.False(Screen.Loading!.ActiveSelf);
+
+        f.T.Seconds(1f);
+        Assert.False(card.Transform.Find("Locked")!.GameObject.ActiveSelf);
+        Assert.Equal(rest, card.GetComponent<RectTransform>()!.AnchoredPosition);
+
+        f.T.Input.TapButton("Cancel");
+        f.T.Frames(2);
+        Assert.True(Screen.back_loading!.ActiveSelf);
+    }
+
+    [Fact]
     public void Picking_the_third_level_sets_the_index_for_the_level_scene_and_coming_back_resets_it()
     {
         using var f = OpenWith(2);

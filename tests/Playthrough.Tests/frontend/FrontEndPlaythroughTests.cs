@@ -56,10 +56,14 @@ public class FrontEndPlaythroughTests
             _t.World.Scenes.LoadNow(Program.FindEntry()!.StartScene);
             Assert.Equal("splash", Active);
 
-            _t.Until("the rate-us popup asks", () => PopupService.Current.Shown != null, 300);
-            _t.Frames(1);
-            Assert.True(Tap(PopupService.Current.Overlay!.GetComponentsInChildren<Button>().Single(b => b.Name == "Button 2").GameObject), "Later");
-            _t.Until("the main menu opens by itself", () => Active == "main_menu", 400);
+            // Nothing covers the splash: the rate-us popup waits for a won mission.
+            var popups = 0;
+            _t.Until("the main menu opens by itself", () =>
+            {
+                if (PopupService.Current.Shown != null) popups++;
+                return Active == "main_menu";
+            }, 400);
+            Assert.Equal(0, popups);
 
             Assert.True(Tap("Play"));
             _t.Until("the level selection opens", () => Active == "level_selection", 400);

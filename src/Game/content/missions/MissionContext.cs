@@ -31,6 +31,13 @@ public sealed class MissionContext
     /// <summary>The mission's own start point (the player is placed there when the activity starts).</summary>
     public required Transform StartPoint { get; init; }
 
+    /// <summary>The squad car: switched off until the mission places it (<see cref="SquadCar.Place"/>), then the
+    /// officer gets in at the driver's door; <see cref="SquadCar.StartDriving"/> starts the mission at the wheel.</summary>
+    public required SquadCar Car { get; init; }
+
+    /// <summary>The partner officer: switched off until the mission calls <see cref="PartnerOfficer.Join"/>.</summary>
+    public required PartnerOfficer Partner { get; init; }
+
     /// <summary>The object everything the mission builds hangs under.</summary>
     public Transform Root => Activity.Transform;
 

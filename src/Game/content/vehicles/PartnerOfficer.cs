@@ -1,0 +1,82 @@
+using System.Numerics;
+using Patrol.Engine;
+
+namespace Patrol.Game;
+
+/// <summary>The officer's partner: a follower on the navigation mesh that missions bring along, send somewhere and
+/// dismiss, and who rides in the squad car's passenger seat while the officer drives.</summary>
+/// <remarks>Switched off until a mission calls <see cref="Join"/>.</remarks>
+public sealed class PartnerOfficer : Component
+{
+    public AIController? Follower;
+    public RigidBody? Body;
+
+    /// <summary>The figure in the squad car's passenger seat.</summary>
+    public SceneObject? Seated;
+
+    /// <summary>True from <see cref="Join"/> until <see cref="Leave"/>, riding or walking.</summary>
+    public bool IsAlong { get; private set; }
+
+    /// <summary>True while in the squad car's passenger seat.</summary>
+    public bool IsRiding { get; private set; }
+
+    /// <summary>Brings the partner in at <paramref name="at"/> facing <paramref name="heading"/> degrees, following the officer.</summary>
+    public void Join(Vector3 at, float heading)
+    {
+        IsAlong = true;
+        IsRiding = false;
+        Seated?.SetActive(false);
+        Stand(at, heading);
+        FollowPlayer();
+    }
+
+    /// <summary>Takes the partner out of the level (walking or riding).</summary>
+    public void Leave()
+    {
+        IsAlong = false;
+        IsRiding = false;
+        Seated?.SetActive(false);
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>The partner walks to <paramref name="place"/> and waits there (follows it while it moves).</summary>
+    public void SendTo(Transform place)
+    {
+        if (Follower != null) Follower.SetTarget(place);
+    }
+
+    /// <summary>The partner follows the officer again.</summary>
+    public void FollowPlayer()
+    {
+        if (Follower == null) return;
+        var player = GameManager.Instance?.Player;
+        if (player != null && player.IsAlive) Follower.SetTarget(player.Transform);
+        else Follower.SetTargetPlayer();
+    }
+
+    /// <summary>Sits in the passenger seat of <paramref name="car"/>.</summary>
+    public void Ride(SquadCar car)
+    {
+        if (!IsAlong) return;
+        IsRiding = true;
+        GameObject.SetActive(false);
+        Seated?.SetActive(true);
+    }
+
+    /// <summary>Gets out of the car and stands at <paramref name="at"/>, following the officer again.</summary>
+    public void StepOut(Vector3 at)
+    {
+        if (!IsRiding) return;
+        IsRiding = false;
+        Seated?.SetActive(false);
+        var car = Seated != null ? Seated.Transform.Parent : null;
+        Stand(at, car != null ? car.EulerAngles.Y : Transform.EulerAngles.Y);
+    }
+
+    private void Stand(Vector3 at, float heading)
+    {
+        Transform.SetPositionAndRotation(at, Mathx.Euler(0f, heading, 0f));
+        GameObject.SetActive(true);
+        if (Body != null) Body.Velocity = Vector3.Zero;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Patrol.Engine;
+
+namespace Patrol.Game;
+
+public static partial class HudBuilder
+{
+    /// <summary>With a mouse and keyboard: the key on each HUD button and a legend of the movement keys, in
+    /// place of the touch controls.</summary>
+    private static void BuildKeyHints(HudParts hud, Transform root)
+    {
+        var hints = new List<SceneObject>
+        {
+            KeyHint(hud.ActionButton.Transform, "E"),
+            KeyHint(hud.PauseButton.Transform, "Esc"),
+            KeyHint(hud.BriefButton.Transform, "Tab"),
+            KeyHint(hud.Resume.Transform, "Esc"),
+        };
+        var legend = Ui.Panel(root, "KeyLegend", HudStyle.Glass, Ui.Round);
+        legend.RaycastTarget = false;
+        legend.RectTransform.Place(Anchor.BottomLeft, new Vector2(40f, -40f), new Vector2(980f, 76f));
+        var x = 22f;
+        foreach (var (key, what) in new[] { ("WASD", "Move"), ("Mouse", "Look"), ("Shift", "Run"), ("Space", "Jump"), ("Alt", "Cursor") })
+        {
+            var cap = KeyCap(legend.Transform, key, new Vector2(x, 0f));
+            var width = cap.GetComponent<RectTransform>()!.SizeDelta.X;
+            var label = Ui.Label(legend.Transform, what, what, 28f, TextAlign.Left, HudStyle.Muted);
+            label.RectTransform.Place(Anchor.Left, new Vector2(x + width + 10f, 0f), new Vector2(100f, 40f));
+            x += width + 10f + 90f;
+        }
+        hints.Add(legend.GameObject);
+        hud.InputMode = root.GameObject.AddComponent<HudInputMode>(m =>
+        {
+            m.TouchControls = hud.TouchControls;
+            m.KeyHints = hints.ToArray();
+        });
+    }
+
+    /// <summary>A key cap on the top-left corner of a button.</summary>
+    private static SceneObject KeyHint(Transform button, string key)
+    {
+        var cap = KeyCap(button, key, Vector2.Zero);
+        var rect = cap.GetComponent<RectTransform>()!;
+        rect.AnchorMin = rect.AnchorMax = Anchor.TopLeft;
+        rect.Pivot = Anchor.Center;
+        rect.AnchoredPosition = new Vector2(8f, -4f);
+        return cap;
+    }
+
+    private static SceneObject KeyCap(Transform parent, string key, Vector2 at)
+    {
+        var width = 30f + 20f * key.Length;
+        var cap = Ui.Panel(parent, "Key " + key, new Vector4(0.95f, 0.96f, 1f, 0.95f), 10f);
+        cap.RaycastTarget = false;
+        cap.OutlineWidth = 2f;
+        cap.OutlineColor = new Vector4(0.05f, 0.08f, 0.16f, 0.8f);
+        cap.RectTransform.Place(Anchor.Left, at, new Vector2(width, 48f));
+        var text = Ui.Label(cap.Transform, "Key", key, 28f, TextAlign.Center, UiColors.Navy);
+        text.Bold = true;
+        text.Wrap = false;
+        return cap.GameObject;
+    }
+}
