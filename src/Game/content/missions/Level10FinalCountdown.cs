@@ -21,35 +21,60 @@ public sealed class Level10FinalCountdown : Mission
     private static Vector3 Block => EnvironmentDowntown.BlockCentre(0, 5);
 
     /// <summary>Where the car pulls up: on the road beside the foot of the tower's stair.</summary>
-    public static readonly Vector3 ParkingAt = new(EnvironmentDowntown.RoadLine(1) - 2.5f, 0f, DowntownLandmarks.StairFoot(Block).Z);
+    public static readonly Vector3 ParkingAt = new(EnvironmentDowntown.RoadLine(1) + 2.5f, 0f, DowntownLandmarks.StairFoot(Block).Z);
 
     /// <summary>The device sits on a crate against the mast's south side, its parts facing the platform's edge.</summary>
     public static readonly Vector3 DeviceAt = DowntownLandmarks.TowerMast(Block) + new Vector3(0f, DowntownLandmarks.PlatformHeight + 1.2f, -1.95f);
 
     public override string Title => "Final Countdown";
     public override string Brief => "Someone has rigged the broadcast tower. This is it, officer.";
-    public override Vector3 Start => new(EnvironmentDowntown.RoadLine(1) - 2.5f, 0f, EnvironmentDowntown.RoadLine(3) + 14f);
+    public override Vector3 Start => new(EnvironmentDowntown.RoadLine(1) + 2.5f, 0f, EnvironmentDowntown.RoadLine(3) + 14f);
     public override float Heading => 0f;
     public override Vector3 Objective => ParkingAt;
 
     public override void Build(MissionContext context)
     {
         var root = context.Root;
-        context.OnStart(() => context.Objective("Get to the broadcast tower"));
+        var car = context.Car;
 
-        // First the tower: the marker points at the road beside its stair.
+        // At the wheel, a few blocks south of the tower.
+        car.Place(Start, Heading);
+        context.OnStart(() =>
+        {
+            car.StartDriving();
+            context.Objective("Drive to the broadcast tower");
+        });
+
+        // The marker points at the road beside the tower's stair; out of the car there, the stair is next.
         var parking = Target.Place(ParkingName, root, ParkingAt, ring: true, ringSize: 4f);
         var top = DowntownLandmarks.StairTop(Block);
         var platform = Target.Place(PlatformName, root, top + new Vector3(-1.2f, 0f, 0f), active: false);
-        var arrival = Zone.Place("Tower arrival zone", root, ParkingAt, new Vector3(8f, 3f, 8f));
-        arrival.Events.OnTriggerEnterEvent!.AddListener(() =>
+        var arrived = false;
+        void Arrive()
         {
-            arrival.SetOpen(false);
+            if (arrived) return;
+            arrived = true;
             parking.SetActive(false);
             platform.SetActive(true);
             context.Guide.Begin();
             context.Objective("Climb the tower");
+        }
+        var arrival = Zone.Place("Tower arrival zone", root, ParkingAt, new Vector3(10f, 3f, 10f));
+        arrival.Events.TriggerTags = new[] { SquadCar.CarTag };
+        arrival.Events.OnTriggerEnterEvent!.AddListener(() =>
+        {
+            if (!arrived) context.Objective("Park and get out");
         });
+        car.OnLeft.AddListener(() =>
+        {
+            if (arrived || Vector3.Distance(car.Transform.Position, ParkingAt) > 12f) return;
+            car.Freeze(true);
+            car.Locked = true;
+            Arrive();
+        });
+        // Walking up to the stair counts as arriving too (the car left somewhere else).
+        Zone.Place("Tower stair foot zone", root, DowntownLandmarks.StairFoot(Block), new Vector3(4f, 3f, 4f))
+            .Events.OnTriggerEnterEvent!.AddListener(Arrive);
 
         // The device on its crate against the mast, and the reveal that shows it when the officer reaches the top.
         MissionProps.Block("Tower device crate", root, DeviceAt - new Vector3(0f, 0.8f, 0f), new Vector3(1.5f, 0.8f, 0.7f), new Vector4(0.45f, 0.33f, 0.2f, 1f));
@@ -110,9 +135,13 @@ public sealed class Level10FinalCountdown : Mission
             a.Enabled = false;
         });
 
+    private static bool ActionOffered() => UIManager.Instance?.ActionButton is { } button && button.GameObject.ActiveInHierarchy;
+
     private static readonly WalkStep[] ToTheDevice =
     {
-        new WalkStep.WalkTo(ParkingName, Within: 3f),
+        new WalkStep.DriveTo(ParkingName, Within: 4f),
+        new WalkStep.WaitUntil("the action button offers EXIT", ActionOffered, 10f),
+        new WalkStep.Press("Action"),
         new WalkStep.WalkTo(PlatformName, Within: 1.2f),
         new WalkStep.WatchCutscene(),
         new WalkStep.WalkTo(DeviceTargetName, UntilActionButton: true),
