@@ -18,6 +18,9 @@ public sealed class Level10FinalCountdown : Mission
     public const string DeviceTargetName = "Tower device target";
     public const string RevealName = "Tower reveal";
 
+    /// <summary>Seconds from stepping onto the platform to the reveal.</summary>
+    public const float RevealDelay = 1f;
+
     private static Vector3 Block => EnvironmentDowntown.BlockCentre(0, 5);
 
     /// <summary>Where the car pulls up: on the road beside the foot of the tower's stair.</summary>
@@ -48,7 +51,7 @@ public sealed class Level10FinalCountdown : Mission
         // The marker points at the road beside the tower's stair; out of the car there, the stair is next.
         var parking = Target.Place(ParkingName, root, ParkingAt, ring: true, ringSize: 4f);
         var top = DowntownLandmarks.StairTop(Block);
-        var platform = Target.Place(PlatformName, root, top + new Vector3(-1.2f, 0f, 0f), active: false);
+        var platform = Target.Place(PlatformName, root, top + new Vector3(-1.8f, 0f, 0.3f), active: false);
         var arrived = false;
         void Arrive()
         {
@@ -117,13 +120,20 @@ public sealed class Level10FinalCountdown : Mission
             context.Guide.Begin();
             context.Objective("Defuse the device");
         });
-        var landing = Zone.Place("Tower landing zone", root, top + new Vector3(-1.5f, 0f, 0.4f), new Vector3(2.6f, 2.5f, 2.6f));
-        landing.Events.OnTriggerEnterEvent!.AddListener(() =>
+        // At the top of the stair the officer takes a breath, then the reveal plays.
+        var landing = Zone.Place("Tower landing zone", root, platform.Transform.Position, new Vector3(2.6f, 2.5f, 2.6f));
+        // Its own object: the zone switches itself off on entry, which would stop the delay.
+        var beat = new SceneObject("Tower reveal delay", root).AddComponent<DelayTriggerEvent>();
+        beat.Events!.AddListener(() =>
         {
-            landing.SetOpen(false);
             platform.SetActive(false);
             context.Guide.End();
             reveal.Play();
+        });
+        landing.Events.OnTriggerEnterEvent!.AddListener(() =>
+        {
+            landing.SetOpen(false);
+            beat.TriggerEvent(RevealDelay);
         });
     }
 

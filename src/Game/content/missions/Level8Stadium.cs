@@ -31,8 +31,8 @@ public sealed class Level8Stadium : Mission
 
     private static Vector3 Ground => EnvironmentDowntown.BlockCentre(5, 5) + new Vector3(0f, 0.1f, 0f);
 
-    /// <summary>Where the car pulls up: on the road in front of the west gate.</summary>
-    public static readonly Vector3 ParkingAt = new(EnvironmentDowntown.RoadLine(5) + 2.5f, 0f, Ground.Z - 3f);
+    /// <summary>Where the car pulls up: on the road short of the west gate, so a long stop does not block it.</summary>
+    public static readonly Vector3 ParkingAt = new(EnvironmentDowntown.RoadLine(5) + 2.5f, 0f, Ground.Z - 16f);
 
     /// <summary>The guard stands just inside the gate.</summary>
     public static readonly Vector3 GuardAt = DowntownLandmarks.StadiumGate(EnvironmentDowntown.BlockCentre(5, 5)) + new Vector3(2.5f, 0f, 2.2f);
