@@ -115,7 +115,7 @@ public static partial class EnvironmentDowntown
         var station = kit.Block("Police station", c + new Vector3(0f, 0.1f, 11f), new Vector3(34f, 12f, 16f), P.White);
         DressLandmark(kit, station, c + new Vector3(0f, 0.1f, 11f), new Vector3(34f, 12f, 16f), P.White, ownDoor: true, 1);
         kit.Block("Police station stripe", c + new Vector3(0f, 8f, 2.9f), new Vector3(34.2f, 1.6f, 0.4f), P.PoliceBlue, solid: false);
-        kit.Block("Police station door", c + new Vector3(0f, 0.1f, 2.9f), new Vector3(5f, 4f, 0.4f), P.PoliceBlue, solid: false);
+        kit.Block("Police station door", c + new Vector3(0f, 0.1f, 2.9f), new Vector3(5f, 4f, 0.4f), P.PoliceBlue);
         kit.Strip("Training yard", c + new Vector3(0f, 0.1f, -8f), new Vector2(34f, 20f), P.Yard, 0.04f);
         for (var n = 0; n < 5; n++)
             kit.Strip($"Yard line {n}", c + new Vector3(-14f + n * 7f, 0.15f, -8f), new Vector2(0.4f, 16f), P.YellowPaint, 0.02f);

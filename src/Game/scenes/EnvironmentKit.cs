@@ -39,12 +39,18 @@ internal sealed class EnvironmentKit
     public SceneObject Strip(string name, Vector3 centre, Vector2 size, Vector4 color, float height = 0.04f) =>
         Piece(name, Meshes.Box, centre + new Vector3(0f, height * 0.5f, 0f), new Vector3(size.X, height, size.Y), color, null, 0f, EnvironmentLayers.Ground);
 
+    /// <summary>From this diameter on a column collides as a cylinder rather than a box.</summary>
+    public const float ThickColumn = 1f;
+
     /// <summary>An upright static cylinder of <paramref name="diameter"/> and <paramref name="height"/> standing on <paramref name="baseCentre"/>.</summary>
     public SceneObject Column(string name, Vector3 baseCentre, float diameter, float height, Vector4 color, bool solid = true)
     {
         var o = Piece(name, Meshes.Cylinder, baseCentre + new Vector3(0f, height * 0.5f, 0f), new Vector3(diameter, height * 0.5f, diameter), color, null, 0f);
-        // The unit cylinder is two units tall.
-        if (solid) o.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.8f, 2f, 0.8f));
+        if (!solid) return o;
+        // Thick columns (a fountain, a stadium) get their own round shape: a box would leave their rim walkable
+        // or stick out at the corners. Posts are thin enough for a box (the unit cylinder is two units tall).
+        if (diameter >= ThickColumn) o.AddComponent<MeshCollider>(m => m.Mesh = Meshes.Cylinder);
+        else o.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.8f, 2f, 0.8f));
         return o;
     }
 
