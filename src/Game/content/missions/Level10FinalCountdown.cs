@@ -41,9 +41,9 @@ public sealed class Level10FinalCountdown : Mission
         var car = context.Car;
 
         // At the wheel, a few blocks south of the tower.
-        car.Place(Start, Heading);
         context.OnStart(() =>
         {
+            car.Place(Start, Heading);
             car.StartDriving();
             context.Objective("Drive to the broadcast tower");
         });
@@ -70,7 +70,8 @@ public sealed class Level10FinalCountdown : Mission
         });
         car.OnLeft.AddListener(() =>
         {
-            if (arrived || Vector3.Distance(car.Transform.Position, ParkingAt) > 12f) return;
+            // The car is shared by every level's mission: only this one's, while it runs, listens.
+            if (arrived || !root.GameObject.ActiveInHierarchy || Vector3.Distance(car.Transform.Position, ParkingAt) > 12f) return;
             car.Freeze(true);
             car.Locked = true;
             Arrive();

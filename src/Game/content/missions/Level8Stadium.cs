@@ -61,9 +61,9 @@ public sealed class Level8Stadium : Mission
         var car = context.Car;
 
         // At the wheel on the avenue, the partner in the passenger seat.
-        car.Place(Start, Heading);
         context.OnStart(() =>
         {
+            car.Place(Start, Heading);
             context.Partner.Join(Start + new Vector3(0f, 0f, -3f), Heading);
             car.StartDriving();
             context.Objective("Drive to the stadium");
@@ -125,7 +125,8 @@ public sealed class Level8Stadium : Mission
         var shown = false;
         car.OnLeft.AddListener(() =>
         {
-            if (shown || Vector3.Distance(car.Transform.Position, ParkingAt) > 12f) return;
+            // The car is shared by every level's mission: only this one's, while it runs, listens.
+            if (shown || !root.GameObject.ActiveInHierarchy || Vector3.Distance(car.Transform.Position, ParkingAt) > 12f) return;
             shown = true;
             car.Freeze(true);
             car.Locked = true;
