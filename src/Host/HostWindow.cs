@@ -116,7 +116,7 @@ internal sealed class HostWindow : IDisposable
             Rlgl.DrawRenderBatchActive();
             stages.End(FrameStages.Scene3D, true);
         }
-        if (DrawUi) _ui.Draw(world, width, height);
+        _ui.Draw(world, width, height);
         if (stages != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -130,9 +130,6 @@ internal sealed class HostWindow : IDisposable
 
     /// <summary>Draws as fast as the machine allows instead of at the game's frame rate.</summary>
     public bool Uncapped { get; set; }
-
-    /// <summary>False leaves the UI out of the frame (benchmarks that time the 3D world alone).</summary>
-    public bool DrawUi { get; set; } = true;
 
     /// <summary>When set, every frame's stages are timed into it.</summary>
     public FrameStages? Stages { get; set; }
