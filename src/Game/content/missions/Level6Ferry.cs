@@ -35,7 +35,11 @@ public sealed class Level6Ferry : Mission
     public override void Build(MissionContext context)
     {
         var root = context.Root;
-        context.OnStart(() => context.Objective("Signal the ferry in at the berth"));
+        context.OnStart(() =>
+        {
+            context.Objective("Signal the ferry in at the berth");
+            context.Partner.Join(Start + new Vector3(-1.5f, 0f, -1.5f), Heading);
+        });
 
         // The ferry waits out at sea until the officer is at the berth.
         var berth = root.GameObject.AddComponent<FerryBerth>();
@@ -43,6 +47,7 @@ public sealed class Level6Ferry : Mission
         post.Position = PostAt;
         post.Rotation = Mathx.Euler(0f, -90f, 0f);
         var docking = FerryDocking.Build(root, post);
+        if (context.Partner.Follower is { } follower) docking.BindPartner(follower);
         berth.Found.AddListener(docking.BindFerry);
         var berthTarget = Target.Place("Berth target", root, BerthAt, ring: true);
         // At the head of the berth the officer signals the ferry in.
