@@ -57,11 +57,9 @@ public sealed class Level3Dockside : Mission
     public override void Build(MissionContext context)
     {
         var root = context.Root;
-        context.OnStart(() =>
-        {
-            context.Objective("Find the dock worker at Pier 3");
-            context.Partner.Join(PartnerStart, Heading);
-        });
+        context.OnStart(() => context.Objective("Find the dock worker at Pier 3"));
+        // The partner joins once the quay is there to stand on.
+        root.GameObject.AddComponent<DistrictReady>().Loaded.AddListener(() => context.Partner.Join(PartnerStart, Heading));
 
         // Ray works by a stack of pallets at the foot of the pier, his back half turned to the quay.
         var worker = Person.Place(WorkerName, root, WorkerLook, WorkerAt, 20f, "Ray");

@@ -35,11 +35,9 @@ public sealed class Level6Ferry : Mission
     public override void Build(MissionContext context)
     {
         var root = context.Root;
-        context.OnStart(() =>
-        {
-            context.Objective("Signal the ferry in at the berth");
-            context.Partner.Join(Start + new Vector3(-1.5f, 0f, -1.5f), Heading);
-        });
+        context.OnStart(() => context.Objective("Signal the ferry in at the berth"));
+        // The partner joins once the quay is there to stand on.
+        root.GameObject.AddComponent<DistrictReady>().Loaded.AddListener(() => context.Partner.Join(Start + new Vector3(-1.5f, 0f, -1.5f), Heading));
 
         // The ferry waits out at sea until the officer is at the berth.
         var berth = root.GameObject.AddComponent<FerryBerth>();
