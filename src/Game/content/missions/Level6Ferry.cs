@@ -126,7 +126,7 @@ public sealed class Level6Ferry : Mission
             new WalkStep.WatchCutscene(Skip: true),
             new WalkStep.WalkTo("Ferry device target", UntilActionButton: true, Running: true),
             new WalkStep.Press("Action"),
-            new WalkStep.TapPart(Order[0], DeviceName),
-            new WalkStep.TapPart(Order[2], DeviceName),
+            // Leave it alone: the clock runs out.
+            new WalkStep.Wait(CountdownMinutes * 60f + CountdownSeconds + 5f),
         });
 }
