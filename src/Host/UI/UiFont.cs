@@ -16,28 +16,89 @@ internal sealed unsafe class UiFont : IDisposable
         _owned = owned;
     }
 
-    /// <summary>Loads the TTF at <paramref name="path"/>; null when the file is missing or unreadable.</summary>
-    public static UiFont? Load(string path, int[] codepoints)
+    /// <summary>The slow half of loading, safe on any thread and before the window exists: the glyphs drawn and
+    /// packed into atlas pictures for every size. Null when the file is missing or unreadable.</summary>
+    public static Rasterized? Rasterize(string path, int[] codepoints)
     {
-        if (!File.Exists(path)) return null;
-        var atlases = new Atlas[AtlasSizes.Length];
-        for (var i = 0; i < AtlasSizes.Length; i++)
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var sizes = new Rasterized.Size[AtlasSizes.Length];
+        fixed (byte* data = bytes)
+        fixed (int* points = codepoints)
         {
-            var font = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+            for (var i = 0; i < AtlasSizes.Length; i++)
             {
-                for (var j = 0; j < i; j++) Raylib.UnloadFont(atlases[j].Font);
-                return null;
+                var size = AtlasSizes[i];
+                var glyphs = Raylib.LoadFontData(data, bytes.Length, size, points, codepoints.Length, FontType.Default);
+                if (glyphs == null)
+                {
+                    for (var j = 0; j < i; j++) sizes[j].Free();
+                    return null;
+                }
+                Rectangle* recs = null;
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+                sizes[i] = new Rasterized.Size(size, codepoints.Length, glyphs, recs, atlas);
             }
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            atlases[i] = new Atlas(font);
+        }
+        return new Rasterized(sizes);
+    }
+
+    /// <summary>A font whose glyph pictures were packed into the shared UI texture at <paramref name="offsets"/>
+    /// (one per size, in the order they were rasterized).</summary>
+    public static UiFont? FromAtlas(Rasterized? rasterized, Texture2D texture, IReadOnlyList<(int X, int Y)> offsets)
+    {
+        if (rasterized == null) return null;
+        var atlases = new Atlas[rasterized.Sizes.Length];
+        for (var i = 0; i < atlases.Length; i++)
+        {
+            var r = rasterized.Sizes[i];
+            var (ox, oy) = offsets[i];
+            // Glyph boxes point into the shared texture; the font itself owns no texture.
+            for (var g = 0; g < r.Count; g++)
+            {
+                r.Recs[g].X += ox;
+                r.Recs[g].Y += oy;
+            }
+            var font = new Font { BaseSize = r.Pixels, GlyphCount = r.Count, GlyphPadding = Padding, Recs = r.Recs, Glyphs = r.Glyphs };
+            atlases[i] = new Atlas(font, texture);
         }
         return new UiFont(atlases, true);
     }
 
+    /// <summary>raylib's own padding around each glyph in an atlas.</summary>
+    private const int Padding = 4;
+
+    /// <summary>A typeface's glyphs drawn into atlas pictures, not yet on the graphics card.</summary>
+    public sealed class Rasterized
+    {
+        internal Rasterized(Size[] sizes) => Sizes = sizes;
+
+        internal Size[] Sizes { get; }
+
+        internal readonly struct Size(int pixels, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+        {
+            public int Pixels { get; } = pixels;
+            public int Count { get; } = count;
+            public GlyphInfo* Glyphs { get; } = glyphs;
+            public Rectangle* Recs { get; } = recs;
+            public Image Atlas { get; } = atlas;
+
+            public void Free()
+            {
+                Raylib.UnloadFontData(Glyphs, Count);
+                Raylib.MemFree(Recs);
+                Raylib.UnloadImage(Atlas);
+            }
+        }
+    }
+
     /// <summary>raylib's built-in pixel font, when the bundled TTF cannot be read.</summary>
-    public static UiFont Fallback() => new(new[] { new Atlas(Raylib.GetFontDefault()) }, false);
+    public static UiFont Fallback()
+    {
+        var font = Raylib.GetFontDefault();
+        return new(new[] { new Atlas(font, font.Texture) }, false);
+    }
 
     /// <summary>Width in pixels of <paramref name="text"/>[start..start+length) at <paramref name="size"/> pixels.</summary>
     public float Measure(string text, int start, int length, float size)
@@ -68,7 +129,7 @@ internal sealed unsafe class UiFont : IDisposable
                 var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
                 var dst = new Rectangle(x + (glyph.OffsetX - pad) * scale, at.Y + (glyph.OffsetY - pad) * scale,
                     (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale);
-                Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
+                Raylib.DrawTexturePro(atlas.Texture, src, dst, Vector2.Zero, 0f, color);
             }
             x += atlas.Advance(c) * scale;
         }
@@ -95,9 +156,10 @@ internal sealed unsafe class UiFont : IDisposable
         private readonly float[] _advance;
         private readonly int _fallback;
 
-        public Atlas(Font font)
+        public Atlas(Font font, Texture2D texture)
         {
             Font = font;
+            Texture = texture;
             Array.Fill(_low, -1);
             _advance = new float[font.GlyphCount];
             for (var i = 0; i < font.GlyphCount; i++)
@@ -111,6 +173,9 @@ internal sealed unsafe class UiFont : IDisposable
         }
 
         public Font Font { get; }
+
+        /// <summary>The texture the glyph boxes point into.</summary>
+        public Texture2D Texture { get; }
 
         public int IndexOf(char c)
         {
