@@ -44,8 +44,8 @@ internal sealed class FrameAllocationBench : IBench
         try
         {
             using var world = new World(new WorldOptions { DataDirectory = data, Headless = true, Seed = 1 });
-            RegisterScenes(world);
-            var name = StartName(scene);
+            GameScenes.Register(world);
+            var name = GameScenes.StartName(scene);
             if (!world.Scenes.IsRegistered(name))
             {
                 Console.Error.WriteLine($"frame-alloc: unknown scene '{scene}'");
@@ -99,23 +99,5 @@ internal sealed class FrameAllocationBench : IBench
         if (frame % 90 == 45) input.TapButton("Jump");
         var screen = input.ScreenSize;
         input.SetPointerPosition(new Vector2((0.5f + 0.45f * MathF.Sin(t)) * screen.X, (0.5f + 0.45f * MathF.Cos(t * 1.3f)) * screen.Y));
-    }
-
-    /// <summary>A level is started through the game's entry, like `--level N`; anything else is a scene name.</summary>
-    private static string StartName(string scene)
-    {
-        if (scene.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(scene.AsSpan(5), out var level) && level >= 1)
-            return new GameEntry().PrepareLevel(level - 1);
-        return scene;
-    }
-
-    /// <summary>Registers every scene catalog of the game, as the app does.</summary>
-    private static void RegisterScenes(World world)
-    {
-        foreach (var type in typeof(GameEntry).Assembly.GetTypes())
-        {
-            if (type.IsAbstract || !typeof(ISceneCatalog).IsAssignableFrom(type)) continue;
-            if (Activator.CreateInstance(type) is ISceneCatalog catalog) catalog.Register(world.Scenes);
-        }
     }
 }

@@ -17,6 +17,7 @@ internal sealed class CommandLine
           --bench             print frame statistics at the end (window: also the stage split)
           --uncapped          window: draw as fast as possible instead of at the game's frame rate
           --seed N            seed the game's random choices
+          --record-audio FILE write what the game plays to FILE (WAV; also headless or without a sound card)
           --dev               developer keys: F5 completes, F6 fails the current mission
           --help              show this text
         """;
@@ -35,6 +36,7 @@ internal sealed class CommandLine
     public bool Uncapped { get; private set; }
     public bool Help { get; private set; }
     public int? Seed { get; private set; }
+    public string? RecordAudio { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and sets <paramref name="error"/>.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -70,6 +72,10 @@ internal sealed class CommandLine
                 case "--screenshot":
                     c.Screenshot = Next();
                     if (string.IsNullOrWhiteSpace(c.Screenshot)) { error = "--screenshot needs a file path"; return null; }
+                    break;
+                case "--record-audio":
+                    c.RecordAudio = Next();
+                    if (string.IsNullOrWhiteSpace(c.RecordAudio)) { error = "--record-audio needs a file path"; return null; }
                     break;
                 case "--data-dir":
                     c.DataDir = Next();

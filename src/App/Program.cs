@@ -44,6 +44,11 @@ public static class Program
             Console.Error.WriteLine($"CityPatrol: {error}");
             return 2;
         }
+        if (line.RecordAudio != null && !world.GetSystem<AudioRecorder>().Start(line.RecordAudio, out var recordError))
+        {
+            Console.Error.WriteLine($"CityPatrol: {recordError}");
+            return 2;
+        }
         world.Scenes.LoadNow(scene);
         if (line.Headless) return RunHeadless(world, line, scene);
         return WindowHost.Run(world, new HostSettings

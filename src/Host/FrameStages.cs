@@ -34,6 +34,17 @@ internal sealed class FrameStages
         _frames++;
     }
 
+    /// <summary>The median milliseconds of <paramref name="stage"/> over the kept frames.</summary>
+    public double Median(int stage)
+    {
+        var kept = Math.Min(_frames, _ms[0].Length);
+        if (kept == 0) return 0;
+        var values = new double[kept];
+        Array.Copy(_ms[stage], values, kept);
+        Array.Sort(values);
+        return values[kept / 2];
+    }
+
     /// <summary>"stages_ms simulation=0.41 3d=9.80 ui=1.20 present=2.00" (medians of the kept frames, the first
     /// tenth left out).</summary>
     public string Summary()

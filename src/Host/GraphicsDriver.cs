@@ -30,6 +30,14 @@ internal static unsafe class GraphicsDriver
         if (_finish != null) _finish();
     }
 
+    /// <summary>True when, before any window is open, only a software renderer can be had: Mesa is told to draw
+    /// in software, or (on Linux) the machine has no graphics device at all.</summary>
+    public static bool SurelySoftware()
+    {
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return true;
+        return OperatingSystem.IsLinux() && !Directory.Exists("/dev/dri");
+    }
+
     /// <summary>True for drivers that draw on the processor (virtual screens, CI), where every pixel counts.</summary>
     public static bool IsSoftware(string renderer) =>
         renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) ||

@@ -44,8 +44,12 @@ internal sealed class HostWindow : IDisposable
     {
         error = null;
         if (!DisplayProbe.CanOpenWindow(out error)) return null;
+        UiRenderer.BeginLoading();
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("PATROL_RAYLIB_LOG") == "1" ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Smoothed edges cost a software renderer about half its speed. Where no graphics card can be there,
+        // ask for none up front rather than opening the window a second time without them.
+        var software = GraphicsDriver.SurelySoftware();
+        Raylib.SetConfigFlags(software ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -54,9 +58,9 @@ internal sealed class HostWindow : IDisposable
             return null;
         }
         Driver = GraphicsDriver.Renderer();
-        if (GraphicsDriver.IsSoftware(Driver))
+        if (!software && GraphicsDriver.IsSoftware(Driver))
         {
-            // Smoothed edges cost a software renderer about half its speed; reopen without them.
+            // The driver turned out to draw on the processor after all; reopen without smoothed edges.
             Raylib.CloseWindow();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(width, height, Title);

@@ -9,6 +9,9 @@ public static class WindowHost
     /// <summary>Exit code when no window can be opened (no display).</summary>
     public const int NoDisplayExitCode = 3;
 
+    /// <summary>Milliseconds of each window frame a loading scene may use to build.</summary>
+    public const double LoadBudgetMilliseconds = 12;
+
     /// <summary>Runs frames until the window closes, the game quits or <see cref="HostSettings.Frames"/> ran;
     /// returns the process exit code.</summary>
     public static int Run(World world, HostSettings settings)
@@ -23,6 +26,8 @@ public static class WindowHost
         // Without a frame count the run is open-ended: keep only the latest hour of frames (at 60 fps).
         var frameTimes = settings.Bench ? new double[Math.Max(1, settings.Frames ?? 3600)] : null;
         window.Uncapped = settings.Uncapped;
+        // Build loading scenes for most of a frame at 60 fps, so a load takes about as long whatever the frame rate.
+        world.Scenes.FrameBudgetMilliseconds = LoadBudgetMilliseconds;
         if (settings.Bench) window.Stages = new FrameStages(frameTimes!.Length);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;

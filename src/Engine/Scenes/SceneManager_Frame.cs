@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Patrol.Engine;
 
 public sealed partial class SceneManager
@@ -28,12 +30,27 @@ public sealed partial class SceneManager
         _stepping.Clear();
     }
 
+    /// <summary>How long one frame may spend building a loading scene, in milliseconds. 0 builds one chunk per
+    /// frame (headless runs keep a load the same number of frames long on every machine); the window sets a
+    /// budget so that a slow frame rate does not make a slow load.</summary>
+    public double FrameBudgetMilliseconds { get; set; }
+
     private void Advance(SceneLoad op)
     {
-        if (op.BuilderFinished) return;
+        var budget = FrameBudgetMilliseconds;
+        var start = budget > 0 ? Stopwatch.GetTimestamp() : 0;
+        // Chunks that only report progress may run on within the budget; a null asks for the next frame, a task
+        // is waited for across frames.
+        while (Step(op) && budget > 0 && Stopwatch.GetElapsedTime(start).TotalMilliseconds < budget) { }
+    }
+
+    /// <summary>Runs one chunk; true when the next chunk may follow in the same frame.</summary>
+    private static bool Step(SceneLoad op)
+    {
+        if (op.BuilderFinished) return false;
         if (op.Waiting != null)
         {
-            if (!op.Waiting.IsCompleted) return;
+            if (!op.Waiting.IsCompleted) return false;
             if (op.Waiting.IsFaulted) Log.Exception(op.Waiting.Exception!.GetBaseException(), $"scene '{op.SceneName}' background work");
             op.Waiting = null;
         }
@@ -42,16 +59,18 @@ public sealed partial class SceneManager
         {
             op.BuilderFinished = true;
             op.Progress = 0.9f;
-            return;
+            return false;
         }
         switch (builder.Current)
         {
             case float f:
                 op.Progress = MathF.Max(op.Progress, 0.9f * Math.Clamp(f, 0f, 1f));
-                break;
+                return true;
             case Task t:
                 op.Waiting = t;
-                break;
+                return false;
+            default:
+                return false;
         }
     }
 

@@ -28,7 +28,11 @@ public static partial class EnvironmentHarbor
         kit.Root.GameObject.AddComponent<LightingSettings>(EnvironmentLight.Harbor);
         var ramps = new EnvironmentRamps();
         foreach (var progress in Scenery(kit, ramps)) yield return progress * BuildShare;
-        foreach (var progress in EnvironmentNavMesh.Bake(Name, kit.Root, scene, BuildShare, ramps.AddSurfaces)) yield return progress;
+        foreach (var progress in EnvironmentNavMesh.Bake(Name, kit.Root, scene, BuildShare, sources =>
+        {
+            ramps.AddSurfaces(sources);
+            HarborFerry.AddWalkways(sources);
+        })) yield return progress;
     }
 
     private static IEnumerable<float> Scenery(EnvironmentKit kit, EnvironmentRamps ramps)
@@ -37,7 +41,9 @@ public static partial class EnvironmentHarbor
         var water = kit.Strip("Water", new Vector3(0f, WaterLevel, 95f), new Vector2(320f, 190f), P.Water, 0.05f);
         water.Layer = EnvironmentLayers.Water;
         DressWater(kit, water);
-        kit.Block("Harbour floor", new Vector3(0f, -6f, 95f), new Vector3(320f, 1f, 190f), new Vector4(0.3f, 0.28f, 0.22f, 1f));
+        var seabed = kit.Block("Harbour floor", new Vector3(0f, -6f, 95f), new Vector3(320f, 1f, 190f), new Vector4(0.3f, 0.28f, 0.22f, 1f));
+        // Nobody walks the seabed; left in the bake it would read as a floor under the ferry's hold.
+        seabed.AddComponent<NavMeshSource>(n => n.Kind = NavMeshSourceKind.Ignore);
         kit.Strip("Quay edge", new Vector3(0f, 0f, -0.6f), new Vector2(320f, 1.2f), P.YellowPaint, 0.06f);
         QuayLooks(kit);
         yield return 0.1f;
@@ -113,10 +119,7 @@ public static partial class EnvironmentHarbor
     private static void Ferry(EnvironmentKit kit, EnvironmentRamps ramps)
     {
         kit.Block("Ferry berth", new Vector3(100f, -0.6f, 12f), new Vector3(30f, 0.6f, 24f), P.Concrete).Layer = EnvironmentLayers.Ground;
-        kit.Block("Ferry hull", new Vector3(100f, -3f, 62f), new Vector3(22f, 5f, 60f), P.White).Layer = EnvironmentLayers.Ground;
-        kit.Block("Ferry hull stripe", new Vector3(100f, 0.6f, 62f), new Vector3(22.2f, 0.8f, 60.2f), P.PoliceBlue, solid: false);
-        kit.Block("Ferry deck house", new Vector3(100f, 2f, 68f), new Vector3(16f, 6f, 30f), P.White);
-        kit.Column("Ferry funnel", new Vector3(100f, 8f, 74f), 3f, 6f, P.Signal);
+        HarborFerry.Build(kit.Root);
         // The gangway climbs from the berth to the deck, so the ferry can be boarded on foot.
         ramps.Add(kit, "Gangway", GangwayFoot, GangwayTop, GangwayWidth, P.Steel);
     }

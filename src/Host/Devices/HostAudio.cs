@@ -89,8 +89,8 @@ internal sealed unsafe class HostAudio : IDisposable
         }
         if (voice.PlayCount != source.PlayCount || !ReferenceEquals(voice.Clip, source.Clip) || voice.Looping != source.Loop || !voice.Active)
             Begin(voice, source);
-        var gain = (placed ? source.GainAt(listener) : Math.Clamp(source.Volume, 0f, 1f)) * registry.VolumeFor(source.Category);
-        var pan = placed ? 0.5f - 0.5f * source.PanAt(listener, right) : 0.5f; // raylib: 1 is left, 0 is right
+        var gain = AudioLevels.Gain(source, listener, placed, registry);
+        var pan = 0.5f - 0.5f * AudioLevels.Pan(source, listener, right, placed); // raylib: 1 is left, 0 is right
         if (voice.Looping)
         {
             Feed(voice);

@@ -40,6 +40,10 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Triangles drawn in the last frame (the frame's own geometry, for comparing with a bare loop).</summary>
     public int Triangles { get; private set; }
 
+    /// <summary>When set, every mesh the frame draws is added here with its world matrix, so a bare loop can draw
+    /// exactly the same triangles in the same number of calls (benchmarks only).</summary>
+    public List<(GpuMesh Mesh, Matrix4x4 World)>? Recorder { get; set; }
+
     /// <summary>Static renderers merged into chunks.</summary>
     public int MergedStatics => _statics.MergedCount;
 
@@ -154,6 +158,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             chunks[c.Chunk].Mesh.Draw();
             Triangles += chunks[c.Chunk].Mesh.TriangleCount;
+            Recorder?.Add((chunks[c.Chunk].Mesh, Matrix4x4.Identity));
             DrawCalls++;
         }
 
@@ -287,6 +292,7 @@ internal sealed class SceneRenderer : IDisposable
         if (mirrored) Rlgl.SetCullFace(CullFront);
         if (water) _shader.SetWave(false);
         Triangles += gpu.TriangleCount;
+        Recorder?.Add((gpu, world));
         DrawCalls++;
     }
 

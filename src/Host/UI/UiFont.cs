@@ -17,23 +17,86 @@ internal sealed unsafe class UiFont : IDisposable
     }
 
     /// <summary>Loads the TTF at <paramref name="path"/>; null when the file is missing or unreadable.</summary>
-    public static UiFont? Load(string path, int[] codepoints)
+    public static UiFont? Load(string path, int[] codepoints) => FromRasterized(Rasterize(path, codepoints));
+
+    /// <summary>The slow half of loading, safe on any thread and before the window exists: the glyphs drawn and
+    /// packed into atlas pictures for every size. Null when the file is missing or unreadable.</summary>
+    public static Rasterized? Rasterize(string path, int[] codepoints)
     {
-        if (!File.Exists(path)) return null;
-        var atlases = new Atlas[AtlasSizes.Length];
-        for (var i = 0; i < AtlasSizes.Length; i++)
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var sizes = new Rasterized.Size[AtlasSizes.Length];
+        fixed (byte* data = bytes)
+        fixed (int* points = codepoints)
         {
-            var font = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+            for (var i = 0; i < AtlasSizes.Length; i++)
             {
-                for (var j = 0; j < i; j++) Raylib.UnloadFont(atlases[j].Font);
-                return null;
+                var size = AtlasSizes[i];
+                var glyphs = Raylib.LoadFontData(data, bytes.Length, size, points, codepoints.Length, FontType.Default);
+                if (glyphs == null)
+                {
+                    for (var j = 0; j < i; j++) sizes[j].Free();
+                    return null;
+                }
+                Rectangle* recs = null;
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+                sizes[i] = new Rasterized.Size(size, codepoints.Length, glyphs, recs, atlas);
             }
+        }
+        return new Rasterized(sizes);
+    }
+
+    /// <summary>The quick half, on the window's thread: the atlas pictures uploaded with their mipmaps.</summary>
+    public static UiFont? FromRasterized(Rasterized? rasterized)
+    {
+        if (rasterized == null) return null;
+        var atlases = new Atlas[rasterized.Sizes.Length];
+        for (var i = 0; i < atlases.Length; i++)
+        {
+            var r = rasterized.Sizes[i];
+            var font = new Font
+            {
+                BaseSize = r.Pixels,
+                GlyphCount = r.Count,
+                GlyphPadding = Padding,
+                Texture = Raylib.LoadTextureFromImage(r.Atlas),
+                Recs = r.Recs,
+                Glyphs = r.Glyphs,
+            };
+            Raylib.UnloadImage(r.Atlas);
             Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             atlases[i] = new Atlas(font);
         }
         return new UiFont(atlases, true);
+    }
+
+    /// <summary>raylib's own padding around each glyph in an atlas.</summary>
+    private const int Padding = 4;
+
+    /// <summary>A typeface's glyphs drawn into atlas pictures, not yet on the graphics card.</summary>
+    public sealed class Rasterized
+    {
+        internal Rasterized(Size[] sizes) => Sizes = sizes;
+
+        internal Size[] Sizes { get; }
+
+        internal readonly struct Size(int pixels, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+        {
+            public int Pixels { get; } = pixels;
+            public int Count { get; } = count;
+            public GlyphInfo* Glyphs { get; } = glyphs;
+            public Rectangle* Recs { get; } = recs;
+            public Image Atlas { get; } = atlas;
+
+            public void Free()
+            {
+                Raylib.UnloadFontData(Glyphs, Count);
+                Raylib.MemFree(Recs);
+                Raylib.UnloadImage(Atlas);
+            }
+        }
     }
 
     /// <summary>raylib's built-in pixel font, when the bundled TTF cannot be read.</summary>

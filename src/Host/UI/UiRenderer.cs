@@ -19,11 +19,24 @@ public sealed class UiRenderer
     /// <summary>Folder of the bundled fonts beside the program.</summary>
     public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
+    private static Task<UiFont.Rasterized?>? _regularGlyphs;
+    private static Task<UiFont.Rasterized?>? _boldGlyphs;
+
+    /// <summary>Starts drawing the fonts' glyphs on worker threads, so they are ready when the window is.</summary>
+    public static void BeginLoading()
+    {
+        _regularGlyphs ??= Task.Run(() => UiFont.Rasterize(Path.Combine(FontFolder, "DejaVuSans.ttf"), Codepoints));
+        _boldGlyphs ??= Task.Run(() => UiFont.Rasterize(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"), Codepoints));
+    }
+
     /// <summary>Loads fonts and pictures; called once after the window exists.</summary>
     public void Load()
     {
-        _regular = UiFont.Load(Path.Combine(FontFolder, "DejaVuSans.ttf"), Codepoints);
-        _bold = UiFont.Load(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"), Codepoints);
+        BeginLoading();
+        _regular = UiFont.FromRasterized(_regularGlyphs!.Result);
+        _bold = UiFont.FromRasterized(_boldGlyphs!.Result);
+        // Each window uploads its own copy; the next one rasterizes again.
+        _regularGlyphs = _boldGlyphs = null;
         if (_regular == null)
         {
             Log.Error($"UI font missing or unreadable in {FontFolder}; using the built-in font");

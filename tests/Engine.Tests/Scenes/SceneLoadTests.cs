@@ -51,6 +51,30 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void With_a_frame_budget_progress_chunks_run_on_in_one_frame_but_a_null_still_waits_for_the_next()
+    {
+        static IEnumerable Mixed(Scene scene)
+        {
+            for (var i = 0; i < 3; i++) yield return (i + 1) / 6f;
+            yield return null;
+            for (var i = 3; i < 6; i++) yield return (i + 1) / 6f;
+        }
+        using var t = new TestWorld();
+        t.World.Scenes.FrameBudgetMilliseconds = 1000;
+        t.World.Scenes.Register("env", Mixed);
+        var op = t.World.Scenes.LoadAsync("env", LoadSceneMode.Additive)!;
+        op.AllowSceneActivation = false;
+
+        t.Frames(1);
+        Assert.Equal(0.45f, op.Progress, 4);
+        t.Frames(1);
+        Assert.Equal(0.9f, op.Progress, 4);
+        op.AllowSceneActivation = true;
+        t.Frames(1);
+        Assert.True(op.IsDone);
+    }
+
+    [Fact]
     public void Replacing_load_unloads_everything_but_survivors()
     {
         using var t = new TestWorld();

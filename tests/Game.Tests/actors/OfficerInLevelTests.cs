@@ -11,7 +11,8 @@ public class OfficerInLevelTests
     [InlineData(true)]
     public void The_officer_walks_and_runs_up_the_ferry_gangway_onto_the_deck(bool run)
     {
-        using var l = new LevelFixture(5);
+        // Level 3: in Level 6 the ferry waits out at sea until it is signalled in.
+        using var l = new LevelFixture(2);
         l.PlaceFacingNorth(EnvironmentHarbor.GangwayFoot + new Vector3(0f, 0f, -4f));
         l.WalkNorthUntil("he is on the deck", run, () => l.Position.Z > EnvironmentHarbor.GangwayTop.Z + 1f);
         Assert.InRange(l.Position.Y, EnvironmentHarbor.GangwayTop.Y - 0.1f, EnvironmentHarbor.GangwayTop.Y + 0.1f);
