@@ -43,6 +43,9 @@ public class SquadCarTests
         Assert.True(f.Named("CarCamera").GetComponent<VirtualCamera>()!.IsLive || f.Named("CarCamera").ActiveSelf);
         Assert.Same(car.Transform, Find.First<NavigationMarkers>()!.ReferenceTransform);
         Assert.True(f.Named("DriveControls").ActiveSelf);
+        Assert.Equal("Player", car.GameObject.Tag);
+        PathManager.Instance!.FindPath();
+        Assert.DoesNotContain(f.T.Log.Lines, l => l.Level == LogLevel.Error);
 
         // Up the road, over the kerb, and right at the crossing.
         var start = car.Transform.Position;
@@ -83,6 +86,7 @@ public class SquadCarTests
         Assert.True(f.Player.ActiveSelf);
         Assert.True(car.GameObject.ActiveSelf, "the car stays where it was left");
         Assert.False(f.Named("Driver").ActiveSelf);
+        Assert.NotEqual("Player", car.GameObject.Tag);
         var beside = car.Transform.InverseTransformPoint(f.Player.Transform.Position);
         Assert.InRange(beside.X, -2.2f, -1.2f);
         Assert.InRange(f.Player.Transform.Position.Y, -0.1f, 0.3f);

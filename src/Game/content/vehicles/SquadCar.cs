@@ -128,6 +128,8 @@ public sealed class SquadCar : Component
         if (Switcher != null) Switcher.Active_car();
         IsDriving = true;
         _exitOffered = false;
+        // While the officer is inside, the car is what the guide line routes from.
+        GameObject.Tag = "Player";
         if (!_waitForGround) SetKinematic(false);
         SetControl(true);
         DriverFigure?.SetActive(true);
@@ -148,6 +150,7 @@ public sealed class SquadCar : Component
         WithdrawButton(ExitLabel);
         IsDriving = false;
         _exitOffered = false;
+        GameObject.Tag = "Untagged";
         SetControl(false);
         DriverFigure?.SetActive(false);
         if (Lights != null) Lights.On = false;
