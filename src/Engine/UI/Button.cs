@@ -17,6 +17,9 @@ public sealed class Button : Selectable
     /// is live and interactable; when several live buttons share one, the topmost takes it.</summary>
     public string? Shortcut;
 
+    /// <summary>The button's caption (the "Label" child that <see cref="Ui.Button"/> makes); null for a button without one.</summary>
+    public Text? Label { get; set; }
+
     /// <summary>Number of clicks delivered so far (presses, shortcuts and <see cref="Click"/>).</summary>
     public int ClickCount { get; private set; }
 

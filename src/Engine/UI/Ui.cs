@@ -69,6 +69,7 @@ public static class Ui
         var text = Label(rect.Transform, "Label", label, fontSize, TextAlign.Center, labelColor);
         text.Bold = true;
         text.RectTransform.Stretch(16f, 8f, 16f, 8f);
+        button.Label = text;
         if (onClick != null) button.OnClick.AddListener(onClick);
         return button;
     }

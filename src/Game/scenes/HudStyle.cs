@@ -21,7 +21,7 @@ internal static class HudStyle
     {
         var button = Ui.Button(parent, name, label, color, fontSize: fontSize);
         button.GetComponent<Image>()!.CornerRadius = Ui.Round;
-        var text = button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        var text = button.Label!;
         text.RectTransform.Stretch(86f, 6f, 28f, 6f);
         var picture = Ui.Picture(button.Transform, "Icon", icon, UiColors.White);
         picture.RaycastTarget = false;

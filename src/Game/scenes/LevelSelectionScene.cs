@@ -92,7 +92,7 @@ internal static class LevelSelectionScene
             selection.unlock_all_levels();
         }, 46f);
         unlockAll.RectTransform.Place(Anchor.BottomRight, new Vector2(-60f, -60f), new Vector2(420f, 110f));
-        unlockAll.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.RectTransform.Stretch(90f, 8f, 24f, 8f);
+        unlockAll.Label!.RectTransform.Stretch(90f, 8f, 24f, 8f);
         var unlockIcon = Ui.Picture(unlockAll.Transform, "Icon", Sprite.Play, UiColors.White);
         unlockIcon.RaycastTarget = false;
         unlockIcon.RectTransform.Place(Anchor.Left, new Vector2(34f, 0f), new Vector2(50f, 50f));
@@ -152,7 +152,7 @@ internal static class LevelSelectionScene
         LevelCard card = null!;
         // Under the card's texts and its reward button: a closed card's own button takes no taps.
         var lockedTap = Ui.Button(rect.Transform, "LockedTap", "", UiColors.WithAlpha(UiColors.Black, 0f), () => card.TappedWhileLocked());
-        lockedTap.Transform.Find("Label")?.GameObject.SetActive(false);
+        lockedTap.Label?.GameObject.SetActive(false);
         lockedTap.RectTransform.Stretch();
         var district = Ui.Label(rect.Transform, "District", Missions[index].District, 24f, TextAlign.TopLeft, FrontEndColors.Gold);
         district.Bold = true;
@@ -208,7 +208,7 @@ internal static class LevelSelectionScene
         image.OutlineWidth = 3f;
         image.OutlineColor = UiColors.White;
         button.RectTransform.PlaceCentered(Anchor.Center, new Vector2(0f, 28f), new Vector2(230f, 64f));
-        var label = button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        var label = button.Label!;
         label.RectTransform.Stretch(60f, 6f, 14f, 6f);
         var icon = Ui.Picture(button.Transform, "Video", Sprite.Play, UiColors.White);
         icon.RaycastTarget = false;

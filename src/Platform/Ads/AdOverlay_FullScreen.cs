@@ -65,7 +65,7 @@ public sealed partial class AdOverlay
         _close = Ui.Button(_full.Transform, "Close", "Close", UiColors.Red, () => _fullShown?.Close(), 38f);
         _close.Shortcut = "Cancel";
         _close.RectTransform.Place(Anchor.TopRight, new Vector2(-40f, 36f), new Vector2(260f, 84f));
-        _closeLabel = _close.GameObject.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        _closeLabel = _close.Label!;
 
         _full.GameObject.SetActive(false);
     }

@@ -51,7 +51,7 @@ public sealed class PopupOverlay : Component
         {
             var index = i;
             _buttons[i] = Ui.Button(card.Transform, $"Button {i + 1}", "", ButtonColors[i], () => _service.Press(index), 40f);
-            _labels[i] = _buttons[i].GameObject.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+            _labels[i] = _buttons[i].Label!;
         }
 
         CloseMark = Ui.IconButton(card.Transform, "Close", Sprite.Cross, UiColors.LightGrey, InkColor, () => _service.Close());

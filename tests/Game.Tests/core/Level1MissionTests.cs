@@ -36,7 +36,7 @@ public class Level1MissionTests
         t.Input.SetAxis("Vertical", 0f);
     }
 
-    private static string Label(Button button) => button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Content;
+    private static string Label(Button button) => button.Label!.Content;
 
     private static void Press(TestWorld t, string what)
     {

@@ -26,7 +26,7 @@ internal sealed class LevelDriveFixture : IDisposable
     public SceneObject Player => Object_refrences.Instance!.player!;
     public RigidBody PlayerBody => Player.GetComponent<RigidBody>()!;
     public Button Action => UIManager.Instance!.ActionButton!;
-    public string ActionText => Action.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Content;
+    public string ActionText => Action.Label!.Content;
     public bool ActionShows => Action.GameObject.ActiveInHierarchy;
 
     /// <summary>An object of the loaded scenes by name, switched on or not.</summary>

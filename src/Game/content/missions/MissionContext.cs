@@ -57,7 +57,7 @@ public sealed class MissionContext
     public void ActionLabel(string text)
     {
         var button = Hud.ActionButton;
-        var label = button != null && button.IsAlive ? button.Transform.Find("Label")?.GameObject.GetComponent<Text>() : null;
+        var label = button != null && button.IsAlive ? button.Label : null;
         if (label != null) label.Content = text;
     }
 

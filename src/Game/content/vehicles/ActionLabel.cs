@@ -8,7 +8,7 @@ internal static class ActionLabel
     private static Text? Label()
     {
         var button = UIManager.Instance?.ActionButton;
-        return button != null && button.IsAlive ? button.Transform.Find("Label")?.GameObject.GetComponent<Text>() : null;
+        return button != null && button.IsAlive ? button.Label : null;
     }
 
     public static void Set(string text)
