@@ -19,6 +19,8 @@ internal sealed class CommandLine
           --seed N            seed the game's random choices
           --record-audio FILE write what the game plays to FILE (WAV; also headless or without a sound card)
           --dev               developer keys: F5 completes, F6 fails the current mission
+          --autoplay MODE     a bot plays by input: win or lose the level given with --level N,
+                              or campaign: the whole game from the splash screen
           --help              show this text
         """;
 
@@ -36,6 +38,7 @@ internal sealed class CommandLine
     public bool Uncapped { get; private set; }
     public bool Help { get; private set; }
     public int? Seed { get; private set; }
+    public AutoplayMode? Autoplay { get; private set; }
     public string? RecordAudio { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and sets <paramref name="error"/>.</summary>
@@ -55,9 +58,14 @@ internal sealed class CommandLine
             {
                 case "--headless": c.Headless = true; break;
                 case "--autoplay":
-                    // Accepted by name so the message is clear; the bot needs mission walkthroughs first.
-                    error = "--autoplay is not available yet: the missions have no walkthroughs for the bot to follow";
-                    return null;
+                    switch (Next())
+                    {
+                        case "win": c.Autoplay = AutoplayMode.Win; break;
+                        case "lose": c.Autoplay = AutoplayMode.Lose; break;
+                        case "campaign": c.Autoplay = AutoplayMode.Campaign; break;
+                        default: error = "--autoplay needs win, lose or campaign"; return null;
+                    }
+                    break;
                 case "--offline": c.Offline = true; break;
                 case "--touch": c.Touch = true; break;
                 case "--verbose": c.Verbose = true; break;
@@ -101,6 +109,8 @@ internal sealed class CommandLine
         if (c.Screenshot != null && c.Headless) { error = "--screenshot needs a window; leave out --headless"; return null; }
         if (c.Screenshot != null && c.Frames == null) { error = "--screenshot needs --frames N (the frame to save)"; return null; }
         if (c.Scene != null && c.Level != null) { error = "give either --scene or --level, not both"; return null; }
+        if (c.Autoplay is AutoplayMode.Win or AutoplayMode.Lose && c.Level == null) { error = "--autoplay win and lose play a level: add --level N"; return null; }
+        if (c.Autoplay == AutoplayMode.Campaign && (c.Level != null || c.Scene != null)) { error = "--autoplay campaign starts at the splash screen: leave out --level and --scene"; return null; }
         return c;
     }
 }

@@ -50,14 +50,18 @@ public static class Program
             return 2;
         }
         world.Scenes.LoadNow(scene);
-        if (line.Headless) return RunHeadless(world, line, scene);
-        return WindowHost.Run(world, new HostSettings
+        using var autoplay = AutoplayDriver.Start(world, line);
+        if (line.Headless) return autoplay != null ? RunAutoplayHeadless(world, line, autoplay) : RunHeadless(world, line, scene);
+        var code = WindowHost.Run(world, new HostSettings
         {
             Frames = line.Frames,
             ScreenshotPath = line.Screenshot,
             Bench = line.Bench,
             Uncapped = line.Uncapped,
         });
+        if (autoplay == null || code != 0) return code;
+        autoplay.Report((int)world.Clock.FrameCount);
+        return autoplay.ExitCode;
     }
 
     internal static World CreateWorld(CommandLine line)
@@ -128,6 +132,26 @@ public static class Program
             return null;
         }
         return scene;
+    }
+
+    /// <summary>Steps frames until the bot's run is over (or the frame cap), prints its result and returns its exit code.</summary>
+    private static int RunAutoplayHeadless(World world, CommandLine line, AutoplayDriver autoplay)
+    {
+        var frames = line.Frames ?? AutoplayDriver.DefaultFrameCap;
+        var stats = new FrameStats(frames) { WarmUp = Math.Min(60, frames / 10) };
+        var watch = new Stopwatch();
+        var ran = 0;
+        while (ran < frames && !autoplay.Over && !world.Application.QuitRequested)
+        {
+            stats.Begin(ran);
+            watch.Restart();
+            world.Step(World.HeadlessFrame);
+            stats.End(ran, watch.Elapsed.TotalMilliseconds);
+            ran++;
+        }
+        autoplay.Report(ran);
+        if (line.Bench) Console.WriteLine(stats.Summary(ran));
+        return autoplay.ExitCode;
     }
 
     private static int RunHeadless(World world, CommandLine line, string scene)

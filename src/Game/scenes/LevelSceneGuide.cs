@@ -42,7 +42,8 @@ public class LevelSceneGuide : Component
         yield return Wait.Until(DistrictLoaded);
         while (Live(Guide))
         {
-            yield return Wait.Until(() => !Live(Guide) || Guide!.CanFindPath);
+            // While the officer sits in the car there is no one on foot to plan from; the line keeps its last route.
+            yield return Wait.Until(() => !Live(Guide) || (Guide!.CanFindPath && Find.WithTag("Player") != null));
             if (!Live(Guide)) yield break;
             Guide!.FindPath();
             var line = Guide.PathLine;

@@ -47,6 +47,7 @@ internal sealed class DesktopInput
     private readonly bool[] _keyHeld = new bool[KeyButtons.Length];
     private readonly bool[] _padHeld = new bool[PadButtons.Length];
     private bool _pointerHeld;
+    private Vector2 _mouse = new(float.NaN, float.NaN);
     private bool _looking;
     private bool _focused = true;
     private bool _padAxes;
@@ -111,12 +112,23 @@ internal sealed class DesktopInput
             PollCapturedLook(input);
             return;
         }
-        input.SetPointerPosition(Raylib.GetMousePosition());
+        // Only a mouse that moved puts the pointer where it is: a still mouse leaves the pointer where another
+        // writer (a touch, the autoplay bot) last put it.
+        var mouse = Raylib.GetMousePosition();
+        if (mouse != _mouse)
+        {
+            _mouse = mouse;
+            input.SetPointerPosition(mouse);
+        }
         var down = _focused && Raylib.IsMouseButtonDown(MouseButton.Left);
         if (down != _pointerHeld)
         {
             _pointerHeld = down;
-            if (down) input.PressPointer();
+            if (down)
+            {
+                input.SetPointerPosition(mouse);
+                input.PressPointer();
+            }
             else input.ReleasePointer();
         }
         // A click that went down and up between two frames still counts as a tap.

@@ -142,6 +142,7 @@ public sealed class AnimatorTests : IDisposable
         c.BaseLayer.AddState("Talk", clip);
         var (root, _, _) = Rig(c);
         var receiver = root.AddComponent<Receiver>();
+        _t.ExpectError("'Nobody'");
 
         _t.Seconds(0.75f);
 

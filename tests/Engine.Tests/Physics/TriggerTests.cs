@@ -100,7 +100,7 @@ public class TriggerTests
     [Fact]
     public void A_handler_that_throws_is_logged_and_the_others_still_hear()
     {
-        using var t = new TestWorld();
+        using var t = new TestWorld(expectErrors: "broken zone");
         var (zone, player, journal) = ZoneAndPlayer();
         zone.GameObject.AddComponent<Thrower>();
         player.Transform.Position = Vector3.Zero;

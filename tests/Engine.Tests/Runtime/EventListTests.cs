@@ -50,7 +50,7 @@ public class EventListTests
     [Fact]
     public void A_throwing_entry_is_logged_and_the_rest_still_run()
     {
-        using var t = new TestWorld();
+        using var t = new TestWorld(expectErrors: "Door.onOpen");
         var ran = false;
         var list = new EventList("Door.onOpen");
         list.AddListener(() => throw new InvalidOperationException("boom"));

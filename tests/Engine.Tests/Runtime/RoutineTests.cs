@@ -119,7 +119,7 @@ public class RoutineTests
     [Fact]
     public void Delayed_calls_by_name_run_after_game_time_and_can_be_cancelled()
     {
-        using var t = new TestWorld();
+        using var t = new TestWorld(expectErrors: "no operation named 'NoSuchOperation'");
         var target = new SceneObject("h").AddComponent<Counter>();
         target.Invoke(nameof(Counter.Bump), 1f);
         target.Invoke(nameof(Counter.Bump), 2f);

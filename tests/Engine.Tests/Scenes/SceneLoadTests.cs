@@ -98,7 +98,7 @@ public class SceneLoadTests
     [Fact]
     public void An_unknown_scene_name_is_a_logged_error_and_changes_nothing()
     {
-        using var t = new TestWorld();
+        using var t = new TestWorld(expectErrors: "Scene 'Nowhere' cannot be loaded");
         var keep = new SceneObject("keep");
         Assert.Null(t.World.Scenes.LoadAsync("Nowhere"));
         Assert.False(t.World.Scenes.Load("Nowhere"));

@@ -15,7 +15,7 @@ public class ApplicationServicesTests
     [InlineData("", false)]
     public void Only_http_and_https_addresses_are_opened(string address, bool accepted)
     {
-        using var t = new TestWorld();
+        using var t = new TestWorld(expectErrors: "Refused to open address");
         Assert.Equal(accepted, Application.OpenUrl(address));
         Assert.Equal(accepted ? 1 : 0, t.World.Application.OpenedAddresses.Count);
     }

@@ -31,7 +31,7 @@ public class PreferenceTests
         Directory.CreateDirectory(dir);
         var file = Path.Combine(dir, PreferenceStore.FileName);
         File.WriteAllText(file, content);
-        using var t = new TestWorld(dataDir: dir);
+        using var t = new TestWorld(dataDir: dir, expectErrors: "Preferences file");
         Assert.Equal(0, Preferences.GetInt("sound"));
         Assert.Single(AtomicFile.KeptCopies(file));
         Assert.Contains(t.Log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Preferences file", StringComparison.Ordinal));

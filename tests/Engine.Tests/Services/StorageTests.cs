@@ -26,7 +26,7 @@ public class StorageTests
         // Another program holds the file exclusively while the game starts.
         using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
         {
-            t = new TestWorld(dataDir: dir);
+            t = new TestWorld(dataDir: dir, expectErrors: "cannot be read");
             Assert.Equal(0, Preferences.GetInt("Activity"));
             Preferences.SetInt("Activity", 1);
             Assert.Equal(1, Preferences.GetInt("Activity"));

@@ -1,4 +1,5 @@
 using Patrol.Engine;
+using Patrol.Testing;
 
 namespace Patrol.Game.Tests.actors;
 
@@ -50,7 +51,8 @@ public sealed class CameraManagerTests
     [Fact]
     public void A_camera_enabled_before_the_game_manager_exists_targets_the_player_model_once_it_does()
     {
-        using var t = new Patrol.Testing.TestWorld();
+        // The rig here is only looked at: it walks without a grounder and takes no input.
+        using var t = new Patrol.Testing.TestWorld(expectErrors: new[] { "There is No Grounder", "Player has no ControllerInputManager" });
         var shot = new SceneObject("Shot").AddComponent<VirtualCamera>();
         var setter = shot.GameObject.AddComponent<CameraTargetSetPlayer>(s => s.SetLookAt = false);
         t.Frames(3);
@@ -60,7 +62,7 @@ public sealed class CameraManagerTests
         rig.Root.AddComponent<RigidBody>();
         rig.Root.AddComponent<CapsuleCollider>();
         rig.Root.AddComponent<CharacterController>(c => c.m_Character = rig.ModelAnimator);
-        new SceneObject("GameManager").AddComponent<GameManager>(g => g.Player = rig.Animator);
+        TestManagers.Game(rig.Animator);
         t.Frames(1);
         Assert.Same(rig.Model.Transform, shot.Follow);
         Assert.Null(shot.LookAt);

@@ -11,6 +11,7 @@ public sealed class CharacterControllerTests
     public void Without_a_grounder_the_error_is_logged_and_the_character_stands_still()
     {
         using var f = new WalkerFixture(withGrounder: false);
+        f.T.ExpectError("There is No Grounder Assign To this Object");
         f.Driver.Move = Vector3.UnitZ;
         f.T.Frames(20);
         Assert.True(f.T.Log.Contains("There is No Grounder Assign To this Object", LogLevel.Error));

@@ -13,7 +13,8 @@ internal sealed class FollowFixture : IDisposable
     /// <summary>With <paramref name="wall"/>, a wall of that centre and size stands in the yard (on the mesh and as a collider).</summary>
     public FollowFixture(Vector3 playerAt, bool withManager = true, (Vector3 Centre, Vector3 Size)? wall = null)
     {
-        T = new TestWorld();
+        // The player here is a bare animator standing in for the officer: it has no input gate.
+        T = new TestWorld().ExpectError("Player has no ControllerInputManager");
         var sources = new NavMeshSources()
             .AddGround(Vector3.Zero, new Vector2(40, 40))
             .AddGround(IslandSpot, new Vector2(10, 10));
@@ -53,7 +54,7 @@ internal sealed class FollowFixture : IDisposable
 
     public float FlatDistanceTo(Vector3 p) => new Vector2(Position.X - p.X, Position.Z - p.Z).Length();
 
-    public void AddManager() => Manager = new SceneObject("GameManager").AddComponent<GameManager>(g => g.Player = Player);
+    public void AddManager() => Manager = TestManagers.Game(Player);
 
     public Transform Marker(string name, Vector3 at)
     {

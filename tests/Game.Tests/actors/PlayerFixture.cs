@@ -16,7 +16,7 @@ internal sealed class PlayerFixture : IDisposable
             new SceneObject("Floor") { Transform = { Position = new Vector3(0f, -0.5f, 0f) } }
                 .AddComponent<BoxCollider>(b => b.Size = new Vector3(60f, 1f, 60f));
             Officer = OfficerRig.BuildPlayer();
-            new SceneObject("GameManager").AddComponent<GameManager>(g => g.Player = Rig.Animator);
+            TestManagers.Game(Rig.Animator);
             if (!withCamera) return;
             var main = new SceneObject("Main Camera");
             main.Transform.Position = new Vector3(0f, 2f, -4f);

@@ -194,6 +194,7 @@ public sealed class VehicleAndHelperTests : IDisposable
     [Fact]
     public void Car_control_without_a_traffic_car_logs_the_set_up_error_and_does_nothing()
     {
+        _t.ExpectError("CarControl on 'Bare'");
         new SceneObject("Bare").AddComponent<CarControl>();
         _t.Step("full throttle", () => Stick(0f, 1f));
         _t.Frames(5);
@@ -309,6 +310,7 @@ public sealed class VehicleAndHelperTests : IDisposable
     [Fact]
     public void Convert_without_a_skinned_mesh_logs_the_set_up_error_and_keeps_the_component()
     {
+        _t.ExpectError("skinmesh is not set");
         var obj = new SceneObject("Statue");
         var convert = obj.AddComponent<SkinMeshToMesh>();
         convert.Convert();

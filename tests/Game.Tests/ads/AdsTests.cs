@@ -164,6 +164,7 @@ public class AdsTests
     public void Starting_without_a_wrapper_is_a_logged_set_up_error_and_show_requests_return_false()
     {
         using var f = new AdsFixture();
+        f.T.ExpectError("no AdmobScript");
         SceneObject.DestroyImmediate(f.Wrapper.GameObject);
         var lone = new SceneObject("Lone").AddComponent<Patrol.Game.Ads>();
         f.T.Frames(2);

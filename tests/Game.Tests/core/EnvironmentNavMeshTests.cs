@@ -35,9 +35,9 @@ public class EnvironmentNavMeshTests
 
     /// <summary>Loads a district beside an empty scene the way the level's loader does, recording the builder's
     /// own progress and the load's progress every frame.</summary>
-    private TestWorld Load(string district, List<float> yields, List<float> shown)
+    private TestWorld Load(string district, List<float> yields, List<float> shown, params string[] expectErrors)
     {
-        var t = new TestWorld();
+        var t = new TestWorld(expectErrors: expectErrors);
         EnvironmentLayers.Name();
         var bake = new Stopwatch();
         t.World.Scenes.Register(district, s => Recorded(BuilderOf(district)(s), yields, bake));
@@ -109,7 +109,7 @@ public class EnvironmentNavMeshTests
         try
         {
             var yields = new List<float>();
-            using var t = Load(EnvironmentHarbor.Name, yields, new List<float>());
+            using var t = Load(EnvironmentHarbor.Name, yields, new List<float>(), "no navigation mesh");
             Assert.True(t.World.Scenes.GetSceneByName(EnvironmentHarbor.Name)!.IsLoaded);
             Assert.Contains(t.Log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Harbor: no navigation mesh (ArgumentNullException", StringComparison.Ordinal));
             Assert.Equal(1f, yields[^1]);

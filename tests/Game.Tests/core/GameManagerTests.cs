@@ -67,6 +67,7 @@ public class GameManagerTests
         a.AddUpdate();
         b.AddUpdate();
         a.DuringTick = _ => throw new InvalidOperationException("boom");
+        f.T.ExpectError("boom");
 
         f.T.Frames(1);
 

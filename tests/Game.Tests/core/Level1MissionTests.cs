@@ -5,132 +5,100 @@ using Patrol.Testing;
 
 namespace Patrol.Game.Tests.core;
 
-/// <summary>Training Day played like a player: through the input layer only.</summary>
+/// <summary>Training Day played like a player, by its own walkthrough: through the input layer only.</summary>
 public class Level1MissionTests
 {
-    private static SceneObject Named(TestWorld t, string name)
-    {
-        foreach (var scene in t.World.Scenes.Loaded)
-            foreach (var root in scene.Roots)
-                if (root.Name == name) return root;
-                else if (root.Transform.FindDeep(name) is { } found) return found.GameObject;
-        throw new Xunit.Sdk.XunitException($"no object '{name}'");
-    }
-
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
-
-    /// <summary>Steers the stick towards <paramref name="to"/>, relative to the camera as a player would, until <paramref name="done"/>.</summary>
-    private static void WalkUntil(TestWorld t, Transform player, Vector3 to, string what, Func<bool> done)
-    {
-        t.Until(what, () =>
-        {
-            var view = Camera.Main!.Transform;
-            var forward = Vector3.Normalize(view.Forward with { Y = 0f });
-            var right = Vector3.Normalize(view.Right with { Y = 0f });
-            var d = Vector3.Normalize((to - player.Position) with { Y = 0f });
-            t.Input.SetAxis("Horizontal", Vector3.Dot(d, right));
-            t.Input.SetAxis("Vertical", Vector3.Dot(d, forward));
-            return done();
-        }, 1500);
-        t.Input.SetAxis("Horizontal", 0f);
-        t.Input.SetAxis("Vertical", 0f);
-    }
 
     private static string Label(Button button) => button.Label!.Content;
 
-    private static void Press(TestWorld t, string what)
-    {
-        t.Input.TapButton("Action");
-        t.Frames(2);
-    }
+    public enum Ending { Win, WrongPart, Clock }
 
-    private static void Tap(TestWorld t, Vector3 world)
+    /// <summary>The walkthrough's steps up to the first tap on the device, and the taps that follow.</summary>
+    private static (WalkStep[] approach, WalkStep[] taps) Split(IReadOnlyList<WalkStep> steps)
     {
-        var p = Camera.Main!.WorldToScreenPoint(world);
-        t.Input.TapPointer(new Vector2(p.X, p.Y));
-        t.Frames(2);
+        var first = steps.ToList().FindIndex(s => s is WalkStep.TapPart);
+        return (steps.Take(first).ToArray(), steps.Skip(first).ToArray());
     }
 
     [Theory]
-    [InlineData(new[] { "liver", "black", "red" }, true)]
-    [InlineData(new[] { "liver", "red" }, false)]
-    [InlineData(new string[0], false)]
-    public void Talk_to_Hale_then_tap_the_training_device_in_the_right_order_to_win_and_a_wrong_part_or_the_clock_loses(string[] taps, bool wins)
+    [InlineData(Ending.Win)]
+    [InlineData(Ending.WrongPart)]
+    [InlineData(Ending.Clock)]
+    public void Talk_to_Hale_then_tap_the_training_device_in_the_right_order_to_win_and_a_wrong_part_or_the_clock_loses(Ending ending)
     {
-        using var t = new TestWorld();
-        new LevelScene().Register(t.World.Scenes);
-        new EnvironmentScenes().Register(t.World.Scenes);
-        t.World.Scenes.LoadNow(new GameEntry().PrepareLevel(0));
-        t.Until("Downtown has loaded", () => t.World.Scenes.ActiveScene.Name == "Downtown", 1000);
-        var player = Named(t, "Player").Transform;
-        var hale = Named(t, Level1TrainingDay.HaleName).Transform;
-        var device = Named(t, Level1TrainingDay.DeviceName).Transform;
+        var walkthrough = Missions.For(0)!.Walkthrough;
+        var (approach, taps) = Split(ending == Ending.WrongPart ? walkthrough.Lose : walkthrough.Win);
+        if (ending == Ending.Clock) taps = Array.Empty<WalkStep>();
+        var wins = ending == Ending.Win;
+        Assert.Equal(new[] { "liver", "black", "red" }, Split(walkthrough.Win).taps.Cast<WalkStep.TapPart>().Select(t => t.Part));
+
+        using var level = new LevelHarness(0);
+        var player = level.Named("Player").Transform;
+        var hale = level.Named(Level1TrainingDay.HaleName).Transform;
+        var device = level.Named(Level1TrainingDay.DeviceName).Transform;
         var ui = UIManager.Instance!;
         var action = ui.ActionButton!;
         var dialogue = DialogueManager.Instance!;
         var guide = PathManager.Instance!;
         Assert.Equal("Report to Sergeant Hale for your defusal exam.", Object_refrences.Instance!.mission_brief_text!.Content);
-
-        t.Until("the guide line leads to Hale", () => guide.PathLine is { PositionCount: >= 2 } line
+        level.Until("the guide line leads to Hale", () => guide.PathLine is { PositionCount: >= 2 } line
             && Flat(line.GetPosition(line.PositionCount - 1), hale.Position) < 1.5f, 120);
-        t.Until("the controls are live", () => GameManager.Instance!.Controller!.CanControl, 300);
         Assert.False(action.GameObject.ActiveInHierarchy);
 
-        // Walk up to Hale and talk.
-        WalkUntil(t, player, hale.Position, "the officer walks into Hale's zone", () => action.GameObject.ActiveInHierarchy);
-        Assert.Equal("TALK", Label(action));
-        Press(t, "Talk");
-        Assert.True(dialogue.IsDialoging);
-        var talkShot = Named(t, "Hale talk camera").GetComponent<VirtualCamera>()!;
-        Assert.Equal("Sgt. Hale", Named(t, "DialogueName").GetComponent<Text>()!.Content);
+        // Walk up to Hale and talk, watching what the sergeant does on each line and the shot that frames him.
         var sergeant = hale.GameObject.GetComponent<HumanoidBehavior>()!;
-        var actions = new List<string> { sergeant.ActionPerforming };
-        for (var line = 1; line < Level1TrainingDay.Lines.Length; line++)
+        var talkShot = level.Named("Hale talk camera").GetComponent<VirtualCamera>()!;
+        var actions = new List<string>();
+        var framed = false;
+        void Watch(World _)
         {
-            t.Seconds(1f);
-            Press(t, "Next");
-            actions.Add(sergeant.ActionPerforming);
+            if (!dialogue.IsDialoging) return;
+            if (actions.Count == 0 || actions[^1] != sergeant.ActionPerforming) actions.Add(sergeant.ActionPerforming);
+            framed |= talkShot.IsLive;
         }
-        Assert.Equal(new[] { "Talk", "Point", "Nod" }, actions);
-        Assert.True(talkShot.IsLive, "the focus camera frames the talk");
-        t.Seconds(1f);
-        Press(t, "Next");
+        level.World.InputPolling += Watch;
+        level.Do(approach[0]);
+        Assert.Equal("TALK", Label(action));
+        level.Do(approach[1]);
+        Assert.True(dialogue.IsDialoging);
+        Assert.Equal("Sgt. Hale", level.Named("DialogueName").GetComponent<Text>()!.Content);
+        level.Do(approach[2]);
+        level.World.InputPolling -= Watch;
+        Assert.Equal(new[] { "Talk", "Point", "Nod" }, actions.Where(a => a.Length > 0));
+        Assert.True(framed, "the focus camera frames the talk");
         Assert.False(dialogue.IsDialoging);
 
         // The device has unlocked: the guide line leads there.
-        t.Until("the guide line leads to the device", () => guide.PathLine is { PositionCount: >= 2 } line
+        level.Until("the guide line leads to the device", () => guide.PathLine is { PositionCount: >= 2 } line
             && Flat(line.GetPosition(line.PositionCount - 1), device.Position) < 2.5f, 400);
-        t.Until("the controls are back", () => GameManager.Instance!.Controller!.CanControl, 300);
+        level.Until("the controls are back", () => GameManager.Instance!.Controller!.CanControl, 300);
 
-        // Walk over to the device's front.
-        var front = Named(t, "Device target").Transform.Position;
-        WalkUntil(t, player, front, "the device zone offers the action button", () => action.GameObject.ActiveInHierarchy);
+        // Walk over to the device's front and arm it.
+        level.Do(approach[3]);
         Assert.Equal("DEFUSE", Label(action));
-        Press(t, "Defuse");
+        level.Do(approach[4..]);
         Assert.NotNull(time.Instance);
-        t.Seconds(1.5f);
+        level.T.Seconds(1.5f);
         Assert.InRange(time.min * 60f + time.sec, 100f, 120f);
 
         // The close-up holds the device in view.
         Assert.InRange(Vector3.Distance(Camera.Main!.Transform.Position, device.Position), 1.5f, 3f);
 
-        foreach (var part in taps)
-        {
-            Tap(t, device.Find(part)!.Position);
-            t.Seconds(0.3f);
-        }
+        level.Do(taps);
         // Left alone, the clock runs out.
-        if (taps.Length == 0) t.Seconds(Level1TrainingDay.CountdownMinutes * 60f);
+        if (taps.Length == 0) level.T.Seconds(Level1TrainingDay.CountdownMinutes * 60f);
         var shown = wins ? ui.MissionCompletePanel! : ui.MissionFailedPanel!;
         var other = wins ? ui.MissionFailedPanel! : ui.MissionCompletePanel!;
-        t.Until(wins ? "the mission complete panel shows" : "the mission failed panel shows", () => shown.ActiveInHierarchy, 300);
-        t.Seconds(1f);
+        level.Until(wins ? "the mission complete panel shows" : "the mission failed panel shows", () => shown.ActiveInHierarchy, 300);
+        level.T.Seconds(1f);
         Assert.False(other.ActiveInHierarchy);
+        Assert.True(Flat(player.Position, device.Position) < 4f, "the officer stayed at the device");
         if (!wins)
         {
             Assert.False(device.GameObject.ActiveInHierarchy, "the device is gone");
-            Assert.True(Named(t, "Broken training device").ActiveInHierarchy, "its wreck shows");
-            Assert.True(Named(t, "BlastFire").ActiveInHierarchy, "the blast is visible");
+            Assert.True(level.Named("Broken training device").ActiveInHierarchy, "its wreck shows");
+            Assert.True(level.Named("BlastFire").ActiveInHierarchy, "the blast is visible");
         }
     }
 }

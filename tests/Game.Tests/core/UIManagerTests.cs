@@ -146,6 +146,7 @@ public class UIManagerTests
     public void LoadScene_of_an_unknown_scene_logs_it_and_hides_the_loading_panel_again()
     {
         using var f = Started();
+        f.T.ExpectError("Scene 'Nowhere' cannot be loaded");
 
         f.Hud.LoadScene("Nowhere");
 

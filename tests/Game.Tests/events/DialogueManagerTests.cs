@@ -114,6 +114,7 @@ public sealed class DialogueManagerTests
     public void A_conversation_without_a_focus_camera_does_not_start()
     {
         using var f = new DialogueFixture();
+        f.Core.T.ExpectError("There is No Focus For Dialogue");
         var talk = f.Talk("Hello");
         talk.Focus = null;
         f.Manager.StartDialogue(talk);
@@ -216,6 +217,7 @@ public sealed class DialogueManagerTests
                 });
 
                 var chief = new SceneObject("Chief");
+                chief.AddComponent<Animator>();
                 Chief = chief.AddComponent<HumanoidBehavior>(b => b.CharacterName = "Chief");
                 Chief.DefaultAction = NewAction("Idle");
                 Trigger = new SceneObject("TalkTrigger").AddComponent<DialogueTrigger>(t =>

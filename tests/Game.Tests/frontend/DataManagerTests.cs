@@ -94,7 +94,7 @@ public class DataManagerTests
     [Fact]
     public void Indices_outside_the_data_and_the_last_level_change_nothing_and_log_a_line()
     {
-        using var t = new TestWorld();
+        using var t = new TestWorld(expectErrors: "DataManager.");
         var dm = Make();
         var before = Encoded(dm.Data);
         var errors = () => t.Log.Lines.Count(l => l.Level == LogLevel.Error);
@@ -119,7 +119,7 @@ public class DataManagerTests
     [Fact]
     public void A_damaged_file_at_start_up_is_kept_aside_and_a_new_game_is_written()
     {
-        using var t = new TestWorld();
+        using var t = new TestWorld(expectErrors: "is damaged");
         File.WriteAllBytes(SaveLoadData.FilePath, [1, 2, 3]);
 
         var dm = Make();
@@ -133,7 +133,7 @@ public class DataManagerTests
     [Fact]
     public void A_save_file_that_cannot_be_read_is_left_as_it_is_and_the_game_runs_on_in_memory()
     {
-        using var t = new TestWorld();
+        using var t = new TestWorld(expectErrors: "cannot be read");
         var progress = new GameData();
         progress.m_PlayerData!.PlayerCoins = 250;
         SaveLoadData.SaveData(progress);
@@ -159,7 +159,7 @@ public class DataManagerTests
     [Fact]
     public void When_the_file_cannot_be_written_or_read_back_the_data_in_memory_is_kept()
     {
-        using var t = new TestWorld();
+        using var t = new TestWorld(expectErrors: new[] { "could not be written", "No File Found", "gave no data" });
         var dm = Make();
         File.Delete(SaveLoadData.FilePath);
         Directory.CreateDirectory(SaveLoadData.FilePath);

@@ -54,7 +54,7 @@ public class SaveLoadDataTests
     [Fact]
     public void A_missing_file_yields_nothing_and_logs_no_file_found()
     {
-        using var t = new TestWorld();
+        using var t = new TestWorld(expectErrors: "No File Found");
         Assert.False(SaveLoadData.FileCheck());
         Assert.Null(SaveLoadData.LoadData());
         Assert.True(t.Log.Contains("No File Found", LogLevel.Error));
@@ -71,7 +71,7 @@ public class SaveLoadDataTests
     [MemberData(nameof(DamagedFiles))]
     public void A_damaged_or_hostile_file_yields_nothing_is_kept_aside_and_allocates_little(string which)
     {
-        using var t = new TestWorld();
+        using var t = new TestWorld(expectErrors: "Save file");
         var bytes = Damaged(which);
         File.WriteAllBytes(SaveLoadData.FilePath, bytes);
 
@@ -149,7 +149,7 @@ public class SaveLoadDataTests
     [Fact]
     public void A_tree_that_could_not_be_read_back_is_not_written_and_the_old_file_stays()
     {
-        using var t = new TestWorld();
+        using var t = new TestWorld(expectErrors: new[] { "could not be saved", "Nothing to save" });
         SaveLoadData.SaveData(new GameData());
         var before = File.ReadAllBytes(SaveLoadData.FilePath);
         var bad = new GameData();

@@ -72,6 +72,7 @@ public class PathManagerTests
     public void Requests_without_a_player_or_an_active_target_log_why_draw_nothing_and_leave_the_gate_open()
     {
         using var f = new GuideFixture();
+        f.T.ExpectError("No Player TAG Found").ExpectError("No Path Found");
         var line = f.Manager.PathLine;
         var cases = new (string Expected, Action Setup)[]
         {
@@ -203,6 +204,7 @@ public class PathManagerTests
     public void Switching_the_guide_off_mid_fade_or_asking_it_while_off_does_not_lock_its_gate()
     {
         using var f = new GuideFixture();
+        f.T.ExpectError("Routine not started: PathManager(Guide) is not active");
         f.Manager.FindPath();
         f.T.Seconds(1f);
 

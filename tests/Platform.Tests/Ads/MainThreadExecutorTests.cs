@@ -8,6 +8,7 @@ public class MainThreadExecutorTests
     public void Actions_posted_from_worker_threads_run_in_order_on_the_main_thread_next_frame()
     {
         using var f = new AdNetworkFixture();
+        f.T.ExpectError("listener fault");
         var executor = f.Network.Executor;
         var main = Environment.CurrentManagedThreadId;
         var ran = new List<(int Value, int Thread)>();
