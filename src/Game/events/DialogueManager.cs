@@ -109,7 +109,8 @@ public class DialogueManager : Component
         }
         StopAllRoutines();
         var line = AllDialogues.Dequeue();
-        StartRoutine(TypeSentence(line.sentences ?? ""));
+        // With the colour-blind aid on, a colour named in the line also gets its letter.
+        StartRoutine(TypeSentence(ColourAid.Name(line.sentences ?? "")));
         if (Live(line.Actions)) line.Actions!.SetAction();
         line.TriggerEvents?.Invoke();
     }

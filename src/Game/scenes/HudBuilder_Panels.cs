@@ -7,7 +7,7 @@ public static partial class HudBuilder
 {
     private static void BuildPause(HudParts hud, Transform root)
     {
-        var card = HudStyle.Modal(root, "PausePanel", new Vector2(760f, 640f), out var panel);
+        var card = HudStyle.Modal(root, "PausePanel", new Vector2(760f, 770f), out var panel);
         hud.PausePanel = panel;
         HudStyle.Ribbon(card.Transform, "PAUSED", HudStyle.Action, 560f);
         hud.Resume = HudStyle.IconLabelButton(card.Transform, "Resume", "RESUME", Sprite.Play, HudStyle.Success, 44f);
@@ -16,6 +16,8 @@ public static partial class HudBuilder
         hud.PauseRestart.RectTransform.PlaceCentered(Anchor.Top, new Vector2(0f, 336f), new Vector2(520f, 104f));
         hud.PauseMenu = HudStyle.IconLabelButton(card.Transform, "Menu", "LEVELS", Sprite.Home, HudStyle.Quiet);
         hud.PauseMenu.RectTransform.PlaceCentered(Anchor.Top, new Vector2(0f, 464f), new Vector2(520f, 104f));
+        hud.PauseSettings = HudStyle.IconLabelButton(card.Transform, "Settings", "SETTINGS", Sprite.Menu, HudStyle.Quiet);
+        hud.PauseSettings.RectTransform.PlaceCentered(Anchor.Top, new Vector2(0f, 592f), new Vector2(520f, 104f));
         var status = Ui.Label(card.Transform, "Status", "", 28f, TextAlign.Center, HudStyle.Muted);
         status.RectTransform.PlaceCentered(Anchor.Bottom, new Vector2(0f, -44f), new Vector2(600f, 50f));
         hud.Resume.Shortcut = "Cancel";
@@ -26,8 +28,12 @@ public static partial class HudBuilder
             p.Resume = hud.Resume;
             p.Status = status;
         });
-        hud.Buttons.AddRange(new[] { hud.Resume, hud.PauseRestart, hud.PauseMenu });
+        hud.Buttons.AddRange(new[] { hud.Resume, hud.PauseRestart, hud.PauseMenu, hud.PauseSettings });
         panel.SetActive(false);
+        // Above the pause card, so its BACK takes Esc while it is open.
+        hud.Settings = SettingsPanel.Build(root);
+        var settings = hud.Settings;
+        hud.PauseSettings.OnClick.AddListener(() => settings.GameObject.SetActive(true));
     }
 
     private static void BuildComplete(HudParts hud, Transform root, string heading)

@@ -30,6 +30,8 @@ public sealed class HudParts
     public HudPausePanel Pause = null!;
     public Button PauseRestart = null!;
     public Button PauseMenu = null!;
+    public Button PauseSettings = null!;
+    public SettingsPanel Settings = null!;
     public SceneObject CompletePanel = null!;
     public Text CompleteMessage = null!;
     public Button Next = null!;

@@ -50,13 +50,21 @@ internal static class MainMenuScene
         var noAds = FrontEndArt.IconWithCaption(root, "RemoveAds", Sprite.Cross, "NO ADS", FrontEndColors.ButtonDark, () => menu.remove_ads());
         noAds.RectTransform.PlaceCentered(Anchor.Bottom, new Vector2(380f, -235f), new Vector2(110f, 110f));
 
-        var quit = FrontEndArt.IconWithCaption(root, "Quit", Sprite.ArrowLeft, "QUIT", FrontEndColors.SirenRed, () => menu.exit());
+        // Quitting asks first; Esc on the menu is the same question.
+        var quit = FrontEndArt.IconWithCaption(root, "Quit", Sprite.ArrowLeft, "QUIT", FrontEndColors.SirenRed, () => QuitPrompt.Ask(menu.exit));
+        quit.Shortcut = "Cancel";
         quit.RectTransform.Place(Anchor.BottomLeft, new Vector2(60f, -180f), new Vector2(110f, 110f));
         var adsTest = Ui.Button(root, "AdsTest", "Ads", UiColors.WithAlpha(FrontEndColors.ButtonDark, 0.9f),
             () => menuObject.World.Scenes.Load(FrontEndScenes.AdTest), 30f);
         adsTest.RectTransform.Place(Anchor.BottomLeft, new Vector2(220f, -207f), new Vector2(120f, 56f));
         var version = Ui.Label(root, "Version", "v1.0", 26f, TextAlign.BottomLeft, FrontEndColors.Muted);
         version.RectTransform.Place(Anchor.BottomLeft, new Vector2(24f, -14f), new Vector2(200f, 40f));
+
+        SettingsPanel settings = null!;
+        var settingsButton = FrontEndArt.IconWithCaption(root, "SettingsButton", Sprite.Menu, "SETTINGS", FrontEndColors.Button,
+            () => settings.GameObject.SetActive(true));
+        settingsButton.RectTransform.Place(Anchor.TopRight, new Vector2(-60f, 50f), new Vector2(120f, 120f));
+        settings = SettingsPanel.Build(root);
 
         var loading = LoadingPanel.Build(root, "Loading", FrontEndScenes.LevelSelection, "HEADING TO HEADQUARTERS", 0);
 
@@ -68,6 +76,6 @@ internal static class MainMenuScene
             m.buttonclick_sound = sounds.Click;
             m.background_sound = sounds.Music;
         });
-        MenuSounds.ClickOn(sounds, play, soundOn, soundOff, rate, more, privacy, noAds, quit, adsTest);
+        MenuSounds.ClickOn(sounds, play, soundOn, soundOff, rate, more, privacy, noAds, quit, adsTest, settingsButton);
     }
 }

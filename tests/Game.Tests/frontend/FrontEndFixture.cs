@@ -7,9 +7,9 @@ namespace Patrol.Game.Tests.frontend;
 /// <summary>A headless world with the front-end scenes registered and an ad network that answers at once.</summary>
 internal sealed class FrontEndFixture : IDisposable
 {
-    public FrontEndFixture(Action<TestWorld>? prepare = null)
+    public FrontEndFixture(Action<TestWorld>? prepare = null, string? dataDir = null)
     {
-        T = new TestWorld();
+        T = new TestWorld(dataDir: dataDir);
         AdNetwork.Current.MinLoadSeconds = 0;
         AdNetwork.Current.MaxLoadSeconds = 0;
         new FrontEndScenes().Register(T.World.Scenes);

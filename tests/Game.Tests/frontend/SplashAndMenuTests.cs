@@ -89,7 +89,7 @@ public class SplashAndMenuTests
     }
 
     [Fact]
-    public void Rate_more_games_and_privacy_go_through_the_facade_remove_ads_does_nothing_and_quit_quits()
+    public void Rate_more_games_and_privacy_go_through_the_facade_remove_ads_does_nothing_and_quit_quits_once_confirmed()
     {
         using var f = new FrontEndFixture();
         f.Open(FrontEndScenes.Splash);
@@ -108,6 +108,9 @@ public class SplashAndMenuTests
         Assert.False(f.T.World.Application.QuitRequested);
 
         FrontEndFixture.Named("Quit").GetComponent<Button>()!.Click();
+        Assert.False(f.T.World.Application.QuitRequested);
+        Assert.Equal(QuitPrompt.Title, Patrol.Platform.Popups.PopupService.Current.Shown?.Title);
+        Patrol.Platform.Popups.PopupService.Current.Press(0);
         Assert.True(f.T.World.Application.QuitRequested);
     }
 

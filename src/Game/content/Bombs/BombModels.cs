@@ -8,7 +8,7 @@ namespace Patrol.Game;
 /// <remarks>Parts face the local -Z side of the case (the side a close-up camera looks at). Each part's own object
 /// carries its tag, the tap layer and the collider a tap hits, centred on the object, so its position is where
 /// to tap; moving pieces sit in named children ("Handle", "Wheel", "Key", "Cap") for the prop clips.</remarks>
-public static class BombModels
+public static partial class BombModels
 {
     /// <summary>Layer the demo bombs put their parts on.</summary>
     public const int TapLayer = 8;
@@ -46,15 +46,18 @@ public static class BombModels
         Piece(t, "Fuse", Meshes.Cylinder, new Vector3(0.72f, 0.58f, -0.12f), new Vector3(0.02f, 0.08f, 0.02f), Tape)
             .Transform.LocalRotation = Mathx.Euler(0f, 0f, 60f);
         Piece(t, "Display", Meshes.Box, new Vector3(0.33f, 0.22f, -FrontZ - 0.02f), new Vector3(0.48f, 0.2f, 0.04f), new Vector4(0.03f, 0.03f, 0.03f, 1f));
-        Glow(t, "Digits", Meshes.Box, new Vector3(0.33f, 0.22f, -FrontZ - 0.045f), new Vector3(0.4f, 0.12f, 0.01f), new Vector3(0.28f, 0.03f, 0.02f));
-        // Four lit digit blocks and a colon, read as "00:00" from the bench.
+        Glow(t, "Digits", Meshes.Box, new Vector3(0.33f, 0.22f, -FrontZ - 0.045f), new Vector3(0.4f, 0.12f, 0.01f), new Vector3(0.03f, 0.005f, 0.005f));
+        // Four seven-segment digits and a colon that show the countdown.
+        var segments = new SceneObject[4 * 7];
         for (var i = 0; i < 4; i++)
         {
             var x = 0.33f + (i < 2 ? -0.145f + 0.07f * i : 0.075f + 0.07f * (i - 2));
-            Glow(t, $"Digit{i}", Meshes.Box, new Vector3(x, 0.22f, -FrontZ - 0.052f), new Vector3(0.045f, 0.085f, 0.005f), new Vector3(1f, 0.15f, 0.1f));
+            SevenSegments(t, i, new Vector3(x, 0.22f, -FrontZ - 0.052f), segments);
         }
         for (var i = 0; i < 2; i++)
-            Glow(t, $"Colon{i}", Meshes.Box, new Vector3(0.33f, 0.2f + 0.04f * i, -FrontZ - 0.052f), new Vector3(0.015f), new Vector3(1f, 0.15f, 0.1f));
+            Glow(t, $"Colon{i}", Meshes.Box, new Vector3(0.33f, 0.2f + 0.04f * i, -FrontZ - 0.052f), new Vector3(0.015f), new Vector3(0.55f, 0.05f, 0.03f));
+        root.AddComponent<BombDisplay>(d => d.Segments = segments);
+        root.AddComponent<ColourMarks>();
         Glow(t, "Led", Meshes.Sphere, new Vector3(-0.52f, 0.27f, -FrontZ - 0.02f), new Vector3(0.07f), new Vector3(0.2f, 1f, 0.25f));
         return root;
     }
@@ -106,6 +109,8 @@ public static class BombModels
             Piece(cut.Transform, $"Copper{i}", Meshes.Sphere, new Vector3((i == 0 ? -1f : 1f) * (length * 0.5f - half), -0.02f, 0f),
                 new Vector3(0.04f), new Vector4(0.85f, 0.55f, 0.25f, 1f));
         cut.SetActive(false);
+        // The mark sits on the case, above the wire's middle, so it stays when the wire is cut.
+        ColourMark(device, tag, color, new Vector2(mid.X, mid.Y + 0.075f));
         return wire;
     }
 
@@ -132,6 +137,7 @@ public static class BombModels
         var cap = Piece(button.Transform, "Cap", Meshes.Cylinder, ButtonRest, new Vector3(0.12f, 0.025f, 0.12f), color);
         cap.Transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
         button.AddComponent<SphereCollider>(s => s.Radius = 0.1f);
+        ColourMark(device, tag, color, new Vector2(at.X, at.Y + 0.13f));
         return button;
     }
 

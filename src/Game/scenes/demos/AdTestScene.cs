@@ -38,6 +38,11 @@ public sealed class AdTestScene : ISceneCatalog
         BuildStreet();
 
         var canvas = Ui.Canvas("Ad test UI");
+        // The way out: BACK (or Esc) returns to the main menu.
+        var back = FrontEndArt.IconWithCaption(canvas.Transform, "Back", Sprite.ArrowLeft, "BACK", FrontEndColors.Button,
+            () => World.Require().Scenes.Load(FrontEndScenes.MainMenu));
+        back.Shortcut = "Cancel";
+        back.RectTransform.Place(Anchor.TopLeft, new Vector2(60f, 50f), new Vector2(120f, 120f));
         var panel = Ui.Panel(canvas.Transform, "Panel", UiColors.Panel, 32f);
         panel.RectTransform.Place(Anchor.Right, new Vector2(-60f, 40f), new Vector2(860f, 900f));
         var title = Ui.Label(panel.Transform, "Title", "Ad test screen", 58f);

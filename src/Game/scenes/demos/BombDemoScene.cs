@@ -47,6 +47,7 @@ public sealed class BombDemoScene : ISceneCatalog
             TextAlign.Center, UiColors.Yellow);
         hint.Shadow = true;
         hint.RectTransform.PlaceCentered(Anchor.Bottom, new Vector2(0f, -60f), new Vector2(1500f, 70f));
+        ColourAidUi.ForText(hint);
 
         var guide = Ui.Object(canvas, "Guide");
         guide.Place(Anchor.Left, new Vector2(40f, -120f), new Vector2(420f, 240f));
@@ -90,6 +91,9 @@ public sealed class BombDemoScene : ISceneCatalog
         var pill = Ui.Panel(panel, name, UiColors.Panel, Ui.Round);
         pill.RectTransform.Place(Anchor.TopLeft, new Vector2(0f, row * 80f), new Vector2(400f, 68f));
         Ui.Label(pill.Transform, "Text", text, 34f, TextAlign.Center, UiColors.White).RectTransform.Stretch(16f, 0f, 16f, 0f);
+        // A guide image that names a colour carries its letter and pattern too (colour-blind aid).
+        var last = text[(text.LastIndexOf(' ') + 1)..];
+        if (ColourAid.ForWord(last) != null) ColourAidUi.AddBadge(pill.Transform, last, new Vector2(60f, 0f));
         pill.GameObject.AddComponent<Animator>(a =>
         {
             a.RuntimeController = PropControllers.OnEnable(PropClips.Pulse(amount: 0.06f));

@@ -13,6 +13,8 @@ public sealed class MissionBomb
     private readonly SceneObject m_PanelHolder;
     private readonly SceneObject m_CountdownHolder;
     private readonly CameraFocus m_CloseUp;
+    private SceneObject? m_Guide;
+    private SceneObject?[] m_GuideSteps = Array.Empty<SceneObject?>();
 
     /// <summary>The intact device; its parts go under it.</summary>
     public SceneObject Device { get; }
@@ -124,11 +126,57 @@ public sealed class MissionBomb
             b.layer = 1 << BombModels.TapLayer;
             b.blast = Blast;
             b.blast_audio = BlastAudio;
+            if (m_GuideSteps.Length == 3)
+            {
+                b.red_images = m_GuideSteps[0];
+                b.green_image = m_GuideSteps[1];
+                b.blue_image = m_GuideSteps[2];
+            }
             configure?.Invoke(b);
         });
         Reader = panel;
         return panel;
     }
+
+    /// <summary>The on-screen steps beside the close-up, shown once armed: the current step pulses, a done step
+    /// goes. Call before <see cref="Panel{T}"/>; hand the returned card to the panel's guide panel field.</summary>
+    public SceneObject Steps(string first, string second, string third)
+    {
+        var canvas = m_Context?.Hud.Canvas.Transform ?? throw new InvalidOperationException("a bomb outside a level has no HUD for its steps");
+        var card = Ui.Object(canvas, Device.Name + " steps");
+        card.Place(Anchor.Left, new Vector2(40f, -60f), new Vector2(480f, 240f));
+        var texts = new[] { first, second, third };
+        m_GuideSteps = new SceneObject?[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var pill = Ui.Panel(card.Transform, "Step" + (i + 1), UiColors.Panel, Ui.Round);
+            pill.RaycastTarget = false;
+            pill.RectTransform.Place(Anchor.TopLeft, new Vector2(0f, i * 80f), new Vector2(460f, 68f));
+            Ui.Label(pill.Transform, "Text", $"{i + 1}. {texts[i]}", 32f, TextAlign.Center, UiColors.White).RectTransform.Stretch(16f, 0f, 16f, 0f);
+            var pulsing = i == 0;
+            pill.GameObject.AddComponent<Animator>(a =>
+            {
+                a.RuntimeController = PropControllers.OnEnable(PropClips.Pulse(amount: 0.06f));
+                a.Enabled = pulsing;
+            });
+            m_GuideSteps[i] = pill.GameObject;
+        }
+        card.GameObject.SetActive(false);
+        m_Guide = card.GameObject;
+        var guide = card.GameObject;
+        m_Context.Activity.OnComplete.AddListener(() => guide.SetActive(false));
+        m_Context.Activity.OnFailed.AddListener(() => guide.SetActive(false));
+        return card.GameObject;
+    }
+
+    /// <summary>An animator on <paramref name="part"/> that plays <paramref name="clip"/> once the panel switches
+    /// it on (the levers and wheels of the wire-and-lever bombs).</summary>
+    public static Animator OnSwitch(SceneObject part, AnimationClip clip) =>
+        part.AddComponent<Animator>(a =>
+        {
+            a.RuntimeController = PropControllers.OnEnable(clip);
+            a.Enabled = false;
+        });
 
     /// <summary>A sound under the bomb (lever, cut, wheel ...).</summary>
     public AudioSource Sound(string name, AudioClip clip) => MissionProps.Sound(Device.Name + " " + name, m_Root, clip);
@@ -151,6 +199,7 @@ public sealed class MissionBomb
             context.Hud.Countdown.SetActive(true);
             context.Objective(objective, withClock: true);
         }
+        m_Guide?.SetActive(true);
         m_CountdownHolder.SetActive(true);
         m_PanelHolder.SetActive(true);
         OnArmed.Invoke();
