@@ -58,11 +58,13 @@ public class DesktopFrontEndTests
         Assert.False(panel.GameObject.ActiveSelf);
         Assert.Null(PopupService.Current.Shown);
 
-        using var again = new TestRestart(f);
-        again.Fixture.Open(FrontEndScenes.MainMenu);
+        using var again = f.T.Restart();
+        new FrontEndScenes().Register(again.World.Scenes);
+        again.World.Scenes.LoadNow(FrontEndScenes.MainMenu);
+        again.Frames(1);
         Assert.Equal((50, 40, 100, 150), (GameSettings.MasterVolume, GameSettings.MusicVolume, GameSettings.EffectsVolume, GameSettings.MouseSensitivity));
         Assert.True(GameSettings.InvertLook && GameSettings.ColourBlindAid && GameSettings.TouchControls == true);
-        Assert.Equal(0.2f, again.Fixture.T.World.GetSystem<AudioRegistry>().VolumeFor(AudioCategory.Music), 3);
+        Assert.Equal(0.2f, again.World.GetSystem<AudioRegistry>().VolumeFor(AudioCategory.Music), 3);
     }
 
     [Fact]
@@ -75,20 +77,5 @@ public class DesktopFrontEndTests
         f.Open(FrontEndScenes.AdTest);
         Assert.True(FrontEndFixture.Named("Back").GetComponent<Button>()!.Click());
         f.T.Until("the main menu opens", () => f.ActiveScene == FrontEndScenes.MainMenu, 30);
-    }
-
-    /// <summary>A second fixture on the first one's data folder, as after restarting the game.</summary>
-    private sealed class TestRestart : IDisposable
-    {
-        public TestRestart(FrontEndFixture first)
-        {
-            var dir = first.T.DataDir;
-            first.T.World.Dispose();
-            Fixture = new FrontEndFixture(dataDir: dir);
-        }
-
-        public FrontEndFixture Fixture { get; }
-
-        public void Dispose() => Fixture.Dispose();
     }
 }

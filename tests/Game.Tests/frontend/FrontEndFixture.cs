@@ -7,9 +7,9 @@ namespace Patrol.Game.Tests.frontend;
 /// <summary>A headless world with the front-end scenes registered and an ad network that answers at once.</summary>
 internal sealed class FrontEndFixture : IDisposable
 {
-    public FrontEndFixture(Action<TestWorld>? prepare = null, string? dataDir = null)
+    public FrontEndFixture(Action<TestWorld>? prepare = null)
     {
-        T = new TestWorld(dataDir: dataDir);
+        T = new TestWorld();
         AdNetwork.Current.MinLoadSeconds = 0;
         AdNetwork.Current.MaxLoadSeconds = 0;
         new FrontEndScenes().Register(T.World.Scenes);
