@@ -16,9 +16,6 @@ internal sealed unsafe class UiFont : IDisposable
         _owned = owned;
     }
 
-    /// <summary>Loads the TTF at <paramref name="path"/>; null when the file is missing or unreadable.</summary>
-    public static UiFont? Load(string path, int[] codepoints) => FromRasterized(Rasterize(path, codepoints));
-
     /// <summary>The slow half of loading, safe on any thread and before the window exists: the glyphs drawn and
     /// packed into atlas pictures for every size. Null when the file is missing or unreadable.</summary>
     public static Rasterized? Rasterize(string path, int[] codepoints)
@@ -47,27 +44,24 @@ internal sealed unsafe class UiFont : IDisposable
         return new Rasterized(sizes);
     }
 
-    /// <summary>The quick half, on the window's thread: the atlas pictures uploaded with their mipmaps.</summary>
-    public static UiFont? FromRasterized(Rasterized? rasterized)
+    /// <summary>A font whose glyph pictures were packed into the shared UI texture at <paramref name="offsets"/>
+    /// (one per size, in the order they were rasterized).</summary>
+    public static UiFont? FromAtlas(Rasterized? rasterized, Texture2D texture, IReadOnlyList<(int X, int Y)> offsets)
     {
         if (rasterized == null) return null;
         var atlases = new Atlas[rasterized.Sizes.Length];
         for (var i = 0; i < atlases.Length; i++)
         {
             var r = rasterized.Sizes[i];
-            var font = new Font
+            var (ox, oy) = offsets[i];
+            // Glyph boxes point into the shared texture; the font itself owns no texture.
+            for (var g = 0; g < r.Count; g++)
             {
-                BaseSize = r.Pixels,
-                GlyphCount = r.Count,
-                GlyphPadding = Padding,
-                Texture = Raylib.LoadTextureFromImage(r.Atlas),
-                Recs = r.Recs,
-                Glyphs = r.Glyphs,
-            };
-            Raylib.UnloadImage(r.Atlas);
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            atlases[i] = new Atlas(font);
+                r.Recs[g].X += ox;
+                r.Recs[g].Y += oy;
+            }
+            var font = new Font { BaseSize = r.Pixels, GlyphCount = r.Count, GlyphPadding = Padding, Recs = r.Recs, Glyphs = r.Glyphs };
+            atlases[i] = new Atlas(font, texture);
         }
         return new UiFont(atlases, true);
     }
@@ -100,7 +94,11 @@ internal sealed unsafe class UiFont : IDisposable
     }
 
     /// <summary>raylib's built-in pixel font, when the bundled TTF cannot be read.</summary>
-    public static UiFont Fallback() => new(new[] { new Atlas(Raylib.GetFontDefault()) }, false);
+    public static UiFont Fallback()
+    {
+        var font = Raylib.GetFontDefault();
+        return new(new[] { new Atlas(font, font.Texture) }, false);
+    }
 
     /// <summary>Width in pixels of <paramref name="text"/>[start..start+length) at <paramref name="size"/> pixels.</summary>
     public float Measure(string text, int start, int length, float size)
@@ -131,7 +129,7 @@ internal sealed unsafe class UiFont : IDisposable
                 var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
                 var dst = new Rectangle(x + (glyph.OffsetX - pad) * scale, at.Y + (glyph.OffsetY - pad) * scale,
                     (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale);
-                Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
+                Raylib.DrawTexturePro(atlas.Texture, src, dst, Vector2.Zero, 0f, color);
             }
             x += atlas.Advance(c) * scale;
         }
@@ -158,9 +156,10 @@ internal sealed unsafe class UiFont : IDisposable
         private readonly float[] _advance;
         private readonly int _fallback;
 
-        public Atlas(Font font)
+        public Atlas(Font font, Texture2D texture)
         {
             Font = font;
+            Texture = texture;
             Array.Fill(_low, -1);
             _advance = new float[font.GlyphCount];
             for (var i = 0; i < font.GlyphCount; i++)
@@ -174,6 +173,9 @@ internal sealed unsafe class UiFont : IDisposable
         }
 
         public Font Font { get; }
+
+        /// <summary>The texture the glyph boxes point into.</summary>
+        public Texture2D Texture { get; }
 
         public int IndexOf(char c)
         {

@@ -15,6 +15,7 @@ public sealed class UiRenderer
     private UiFont? _regular;
     private UiFont? _bold;
     private UiFont? _fallback;
+    private UiAtlas? _atlas;
 
     /// <summary>Folder of the bundled fonts beside the program.</summary>
     public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
@@ -29,14 +30,18 @@ public sealed class UiRenderer
         _boldGlyphs ??= Task.Run(() => UiFont.Rasterize(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"), Codepoints));
     }
 
-    /// <summary>Loads fonts and pictures; called once after the window exists.</summary>
+    /// <summary>Loads fonts and pictures into the one UI texture; called once after the window exists.</summary>
     public void Load()
     {
         BeginLoading();
-        _regular = UiFont.FromRasterized(_regularGlyphs!.Result);
-        _bold = UiFont.FromRasterized(_boldGlyphs!.Result);
+        var regular = _regularGlyphs!.Result;
+        var bold = _boldGlyphs!.Result;
         // Each window uploads its own copy; the next one rasterizes again.
         _regularGlyphs = _boldGlyphs = null;
+        _atlas = UiAtlas.Build(new[] { regular, bold }, out var offsets);
+        Raylib.SetShapesTexture(_atlas.Texture, UiAtlas.White);
+        _regular = UiFont.FromAtlas(regular, _atlas.Texture, offsets[0]);
+        _bold = UiFont.FromAtlas(bold, _atlas.Texture, offsets[1]);
         if (_regular == null)
         {
             Log.Error($"UI font missing or unreadable in {FontFolder}; using the built-in font");
@@ -78,6 +83,9 @@ public sealed class UiRenderer
         _bold?.Dispose();
         _fallback?.Dispose();
         _regular = _bold = _fallback = null;
+        if (_atlas != null) Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+        _atlas?.Dispose();
+        _atlas = null;
     }
 
     private static int[] BuildCodepoints()
