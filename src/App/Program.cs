@@ -49,6 +49,7 @@ public static class Program
             Console.Error.WriteLine($"CityPatrol: {recordError}");
             return 2;
         }
+        using var recording = new RecordingReport(line.RecordAudio != null ? world.FindSystem<AudioRecorder>() : null);
         world.Scenes.LoadNow(scene);
         using var autoplay = AutoplayDriver.Start(world, line);
         if (line.Headless) return autoplay != null ? RunAutoplayHeadless(world, line, autoplay) : RunHeadless(world, line, scene);
@@ -151,6 +152,9 @@ public static class Program
         }
         autoplay.Report(ran);
         if (line.Bench) Console.WriteLine(stats.Summary(ran));
+        // A recording keeps going until the last jingle has rung out (a few seconds at most).
+        var recorder = world.FindSystem<AudioRecorder>();
+        for (var extra = 0; recorder is { Recording: true, Ringing: true } && extra < 8 * 60; extra++) world.Step(World.HeadlessFrame);
         return autoplay.ExitCode;
     }
 
@@ -173,5 +177,16 @@ public static class Program
                           $"active scene '{world.Scenes.ActiveScene.Name}', {errors} error line(s)");
         if (line.Bench) Console.WriteLine(stats.Summary(ran));
         return 0;
+    }
+
+    /// <summary>Finishes a sound recording when the run ends and says what it holds (also when the log is quiet).</summary>
+    private sealed class RecordingReport(AudioRecorder? recorder) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (recorder == null || !recorder.Recording) return;
+            recorder.Stop();
+            Console.WriteLine(recorder.Summary);
+        }
     }
 }
