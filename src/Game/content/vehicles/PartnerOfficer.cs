@@ -26,6 +26,13 @@ public sealed class PartnerOfficer : Component
         IsAlong = true;
         IsRiding = false;
         Seated?.SetActive(false);
+        // Joining while the officer drives: straight into the passenger seat.
+        var car = Seated != null ? Seated.Transform.Parent?.GameObject.GetComponent<SquadCar>() : null;
+        if (car != null && car.IsDriving)
+        {
+            Ride(car);
+            return;
+        }
         Stand(at, heading);
         FollowPlayer();
     }
