@@ -142,7 +142,7 @@ public static partial class NavMeshBuilder
         }
     }
 
-    /// <summary>Obstacle faces (and ground too steep to walk) mark the vertical span they cover in every cell they touch.</summary>
+    /// <summary>Obstacle faces (and ground too steep to walk, above the floor) mark the vertical span they cover in every cell they touch.</summary>
     private static void RasterObstacles(Grid g, SourceTriangle[] triangles, NavMeshBuildSettings settings)
     {
         var minUp = MathF.Cos(Math.Clamp(settings.MaxSlope, 0f, 89.9f) * Mathx.Deg2Rad);
@@ -180,6 +180,9 @@ public static partial class NavMeshBuilder
                     }
                     if (separated) continue;
                     var i = z * g.Width + x;
+                    // The underside of a floor slab lies below the floor it carries: joined with a roof high
+                    // above into one span it would close the floor between them.
+                    if (t.Kind == SourceKind.Ground && high <= g.Ground[i]) continue;
                     if (low < g.ObstacleLow[i]) g.ObstacleLow[i] = low;
                     if (high > g.ObstacleHigh[i]) g.ObstacleHigh[i] = high;
                 }

@@ -12,6 +12,13 @@ public static class Find
         return list;
     }
 
+    /// <summary>Fills <paramref name="into"/> (cleared first) with every live match, without allocating a list.</summary>
+    public static void All<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        World.Require().FindAll(into);
+    }
+
     public static SceneObject? WithTag(string tag) => World.Require().FindWithTag(tag);
 
     public static SceneObject? ByName(string name) => World.Require().FindByName(name);

@@ -8,10 +8,23 @@ public static class Wait
 
     /// <summary>Resume once <paramref name="seconds"/> of game time have passed (stands still at time scale 0);
     /// zero or less still lasts one frame.</summary>
-    public static WaitSeconds Seconds(float seconds) => new(seconds, false);
+    public static WaitSeconds Seconds(float seconds) => Shared(seconds, false);
 
     /// <summary>Resume once <paramref name="seconds"/> of unscaled time have passed (runs while the game is frozen).</summary>
-    public static WaitSeconds RealSeconds(float seconds) => new(seconds, true);
+    public static WaitSeconds RealSeconds(float seconds) => Shared(seconds, true);
+
+    // Waits hold no state, so one object per duration serves every routine; routines that wait in a loop then
+    // allocate nothing. Main thread only, and bounded so that endless distinct durations cannot grow it.
+    private const int MaxShared = 256;
+    private static readonly Dictionary<(float, bool), WaitSeconds> _shared = new();
+
+    private static WaitSeconds Shared(float seconds, bool unscaled)
+    {
+        if (_shared.TryGetValue((seconds, unscaled), out var wait)) return wait;
+        wait = new WaitSeconds(seconds, unscaled);
+        if (_shared.Count < MaxShared) _shared[(seconds, unscaled)] = wait;
+        return wait;
+    }
 
     /// <summary>Resume on the first frame (from the next one on) where <paramref name="condition"/> is true.</summary>
     public static WaitCondition Until(Func<bool> condition) => new(condition, false);

@@ -66,7 +66,7 @@ public class CameraManager : Component, IUpdateOptimizer
     public const float EaseBackAfter = 1f;
 
     /// <summary>How quickly the eased camera closes on the officer's heading (share of the gap per second).</summary>
-    public const float EaseBackRate = 2.5f;
+    public const float EaseBackRate = 1.5f;
 
     private float m_WalkedWithoutLook;
 
@@ -98,7 +98,9 @@ public class CameraManager : Component, IUpdateOptimizer
     // After a second of walking with no look input the camera swings back behind the officer.
     private void EaseBack(bool looked)
     {
-        var walking = Input.GetAxisRaw("Vertical") > 0.1f;
+        var h = Input.GetAxisRaw("Horizontal");
+        var v = Input.GetAxisRaw("Vertical");
+        var walking = h * h + v * v > 0.01f;
         if (looked || !walking)
         {
             m_WalkedWithoutLook = 0f;

@@ -53,7 +53,7 @@ public partial class PathManager : Component
     private LineRenderer? pathLine;
     private bool canFindPath = true;
     private ParticleSystem? pathTrail;
-    private PathTarget[] pathtargets = Array.Empty<PathTarget>();
+    private readonly List<PathTarget> pathtargets = new();
     private Routine? fade;
 
     /// <summary>The registered guide, or the first active one in the loaded scenes.</summary>
@@ -100,8 +100,8 @@ public partial class PathManager : Component
             Log.Error("No Player TAG Found");
             return;
         }
-        pathtargets = Find.All<PathTarget>().ToArray();
-        if (pathtargets.Length == 0)
+        Find.All(pathtargets);
+        if (pathtargets.Count == 0)
         {
             Log.Error("No Path Found");
             return;

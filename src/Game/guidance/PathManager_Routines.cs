@@ -49,7 +49,7 @@ public partial class PathManager
     /// so a running runner does not build an object every frame), coloured by <see cref="GradientColor"/>.</summary>
     private void RedrawFromPlayer()
     {
-        if (pathtargets.Length == 0 || !Component.Live(pathtargets[0]) || m_PlayerNode == null || !m_PlayerNode.GameObject.IsAlive)
+        if (pathtargets.Count == 0 || !Component.Live(pathtargets[0]) || m_PlayerNode == null || !m_PlayerNode.GameObject.IsAlive)
             return;
         if (Component.Live(pathLine)) SetUpLine(pathLine!);
         else CreateLine();

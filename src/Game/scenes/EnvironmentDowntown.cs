@@ -73,11 +73,11 @@ public static partial class EnvironmentDowntown
         {
             case (1, 1): PoliceStation(kit, ramps, c); return;
             case (3, 1): Bank(kit, c); return;
-            case (2, 1): CityHall(kit, c); return;
+            case (2, 1): DowntownLandmarks.CityHall(kit, c); return;
             case (2, 3): Market(kit, c); return;
             case (4, 3): BusStation(kit, c); return;
-            case (5, 5): Stadium(kit, c); return;
-            case (0, 5): Tower(kit, c); return;
+            case (5, 5): DowntownLandmarks.Stadium(kit, c); return;
+            case (0, 5): DowntownLandmarks.Tower(kit, ramps, c); return;
         }
         // Ordinary block: two to four buildings around a courtyard, a tree or two.
         var count = 2 + (int)(EnvironmentKit.Noise(i, j, 1) * 3f);
@@ -145,15 +145,6 @@ public static partial class EnvironmentDowntown
         kit.Block("Bank pediment", c + new Vector3(0f, 12.1f, -9.5f), new Vector3(26f, 2.4f, 3f), P.White, solid: false);
     }
 
-    private static void CityHall(EnvironmentKit kit, Vector3 c)
-    {
-        var hall = kit.Block("City Hall", c + new Vector3(0f, 0.1f, 2f), new Vector3(32f, 16f, 22f), P.White);
-        DressLandmark(kit, hall, c + new Vector3(0f, 0.1f, 2f), new Vector3(32f, 16f, 22f), P.White, ownDoor: false, 3);
-        kit.Column("City Hall drum", c + new Vector3(0f, 16.1f, 2f), 12f, 4f, P.White, solid: false);
-        kit.Ball("City Hall dome", c + new Vector3(0f, 20.1f, 2f), 12f, new Vector4(0.45f, 0.62f, 0.55f, 1f));
-        kit.Column("Flag pole", c + new Vector3(0f, 0.1f, -14f), 0.3f, 12f, P.Steel);
-    }
-
     private static void Market(EnvironmentKit kit, Vector3 c)
     {
         kit.Strip("Market square", c, new Vector2(38f, 38f), new Vector4(0.72f, 0.64f, 0.54f, 1f), 0.14f);
@@ -179,23 +170,6 @@ public static partial class EnvironmentDowntown
         for (var n = 0; n < 4; n++) kit.Column($"Shelter post {n}", c + new Vector3(-16f + n * 10.6f, 0.1f, -5.5f), 0.4f, 4.4f, P.Steel);
         for (var n = 0; n < 2; n++)
             kit.Block($"Bus {n}", c + new Vector3(-8f + n * 16f, 0.1f, -12f), new Vector3(11f, 3.2f, 2.8f), new Vector4(0.92f, 0.72f, 0.16f, 1f));
-    }
-
-    private static void Stadium(EnvironmentKit kit, Vector3 c)
-    {
-        kit.Column("Stadium", c + new Vector3(0f, 0.1f, 0f), 38f, 14f, new Vector4(0.78f, 0.78f, 0.80f, 1f));
-        kit.Column("Stadium rim", c + new Vector3(0f, 14.1f, 0f), 39f, 1.2f, P.Signal, solid: false);
-        for (var n = 0; n < 4; n++)
-            kit.Column($"Floodlight {n}", c + new Vector3(n % 2 == 0 ? -19f : 19f, 0.1f, n < 2 ? -19f : 19f), 0.6f, 22f, P.Steel);
-    }
-
-    private static void Tower(EnvironmentKit kit, Vector3 c)
-    {
-        var broadcast = kit.Block("Broadcast building", c + new Vector3(8f, 0.1f, 8f), new Vector3(14f, 8f, 14f), P.Concrete);
-        DressLandmark(kit, broadcast, c + new Vector3(8f, 0.1f, 8f), new Vector3(14f, 8f, 14f), P.Concrete, ownDoor: false, 5);
-        kit.Column("Broadcast tower", c + new Vector3(-6f, 0.1f, -6f), 2.6f, 64f, new Vector4(0.80f, 0.25f, 0.20f, 1f));
-        kit.Ball("Tower light", c + new Vector3(-6f, 65f, -6f), 2f, P.Signal, new Vector3(1f, 0.2f, 0.1f));
-        kit.Block("Tower stairs", c + new Vector3(-6f, 0.1f, -2f), new Vector3(3f, 6f, 3f), P.Steel);
     }
 
     private static void Lamp(EnvironmentKit kit, Vector3 at, string name)

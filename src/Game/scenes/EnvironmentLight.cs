@@ -33,7 +33,7 @@ public static class EnvironmentLight
     /// <summary>Harbor: dusk, a low warm sun over the water, violet shade, lamps lit.</summary>
     public static void Harbor(LightingSettings l)
     {
-        l.SunDirection = new Vector3(-0.55f, 0.26f, 0.80f);
+        l.SunDirection = new Vector3(0.5f, 0.22f, 0.84f);
         l.SunColor = new Vector3(1.05f, 0.70f, 0.42f);
         l.AmbientSky = new Vector3(0.56f, 0.50f, 0.60f);
         l.AmbientGround = new Vector3(0.30f, 0.23f, 0.26f);
@@ -44,7 +44,7 @@ public static class EnvironmentLight
         l.FogColor = new Vector3(0.84f, 0.56f, 0.46f);
         l.FogStart = 90f;
         l.FogEnd = 360f;
-        l.SunDiscColor = new Vector3(1f, 0.84f, 0.52f);
+        l.SunDiscColor = new Vector3(1f, 0.93f, 0.72f);
         l.SunDiscSize = 3.2f;
         l.LampGlow = 0.85f;
     }

@@ -28,6 +28,7 @@ public static partial class HudBuilder
             label.RectTransform.Place(Anchor.Left, new Vector2(x + width + 10f, 0f), new Vector2(100f, 40f));
             x += width + 10f + 90f;
         }
+        legend.RectTransform.SizeDelta = new Vector2(x, 76f);
         hints.Add(legend.GameObject);
         hud.InputMode = root.GameObject.AddComponent<HudInputMode>(m =>
         {

@@ -36,6 +36,9 @@ public class LevelSceneGuide : Component
         if (Live(Guide)) Guide!.DeletePath();
     }
 
+    // Kept, so that waiting for the guide between plans allocates nothing.
+    private WaitCondition? m_Ready;
+
     private IEnumerator GuidingRoutine()
     {
         // The route needs the district's navigation mesh, which comes with the district.
@@ -43,7 +46,7 @@ public class LevelSceneGuide : Component
         while (Live(Guide))
         {
             // While the officer sits in the car there is no one on foot to plan from; the line keeps its last route.
-            yield return Wait.Until(() => !Live(Guide) || (Guide!.CanFindPath && Find.WithTag("Player") != null));
+            yield return m_Ready ??= Wait.Until(() => !Live(Guide) || (Guide!.CanFindPath && Find.WithTag("Player") != null));
             if (!Live(Guide)) yield break;
             Guide!.FindPath();
             var line = Guide.PathLine;

@@ -116,7 +116,7 @@ internal sealed class GlowHalos : IDisposable
         var distance = toward.Length();
         if (distance < 0.01f) return;
         var at = centre + toward / distance * MathF.Min(radius * 1.2f, distance * 0.5f);
-        var size = radius * 3.2f + 0.25f;
+        var size = radius * 2.6f + MathF.Min(0.25f, radius * 2.5f);
         Disc(at, right * size, up * size, light, 0.55f * strength);
     }
 

@@ -118,7 +118,6 @@ internal sealed class SceneRenderer : IDisposable
         _shader.Begin();
         _shader.SetFrame(viewProj, eye, light, (float)(_clock.Elapsed.TotalSeconds % 3600.0));
         _shader.SetTwoSided(false);
-        if (hasSky) DrawSky(light, eye);
         var fogEnd = MathF.Min(light.FogEnd, camera.FarClip * 0.95f);
         var fog = new Vector2(MathF.Min(light.FogStart, fogEnd * 0.95f), fogEnd);
         _shader.SetFog(light.FogColor, fog);
@@ -161,6 +160,8 @@ internal sealed class SceneRenderer : IDisposable
             Recorder?.Add((chunks[c.Chunk].Mesh, Matrix4x4.Identity));
             DrawCalls++;
         }
+
+        if (hasSky) DrawSky(light, eye, fog);
 
         // Contact shadows and glows lie over the opaque world: blended, depth-tested, leaving depth alone.
         var shadowRegistry = world.FindSystem<ContactShadowRegistry>();
@@ -255,11 +256,11 @@ internal sealed class SceneRenderer : IDisposable
         _shader.Dispose();
     }
 
-    /// <summary>The sky dome round the eye, behind everything: no depth, no culling, blended for the sun's rim.</summary>
-    private void DrawSky(LightingSettings light, Vector3 eye)
+    /// <summary>The sky dome round the eye, after the opaque world and on the far plane, so only the pixels the
+    /// world left empty are shaded: no depth writes, no culling, blended for the sun's rim.</summary>
+    private void DrawSky(LightingSettings light, Vector3 eye, Vector2 fog)
     {
         var dome = _sky.MeshFor(light);
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableColorBlend();
@@ -268,13 +269,16 @@ internal sealed class SceneRenderer : IDisposable
         var model = Matrix4x4.CreateScale(SkyDome.Radius) * Matrix4x4.CreateTranslation(eye);
         _shader.SetModel(model, Matrix4x4.Identity);
         _shader.SetSurface(Vector4.One, Vector3.Zero, true);
+        _shader.SetSky(true);
         dome.Draw();
+        _shader.SetSky(false);
+        _shader.SetFog(light.FogColor, fog);
+        _shader.SetModel(Matrix4x4.Identity, Matrix4x4.Identity);
         Triangles += dome.TriangleCount;
         DrawCalls++;
         Rlgl.DisableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     private void DrawRenderer(MeshRenderer r, Matrix4x4 world, float opacity)

@@ -27,6 +27,26 @@ public class NavMeshSourcesTests
         Assert.True(path.Corners.Count >= 3, "goes round the house");
     }
 
+    [Fact]
+    public void A_hall_under_a_high_roof_on_a_ground_slab_can_be_walked_into_through_its_door()
+    {
+        var sources = new NavMeshSources()
+            .AddGroundBox(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), Quaternion.Identity)
+            .AddObstacleBox(new Vector3(0, 10, 0), new Vector3(20, 6, 20), Quaternion.Identity);
+        // Walls on three sides and a wall with a doorway on the fourth, the roof slab resting on them at 7 m.
+        sources.AddObstacleBox(new Vector3(0, 3.5f, -9.75f), new Vector3(20, 7, 0.5f), Quaternion.Identity)
+            .AddObstacleBox(new Vector3(-9.75f, 3.5f, 0), new Vector3(0.5f, 7, 20), Quaternion.Identity)
+            .AddObstacleBox(new Vector3(9.75f, 3.5f, 0), new Vector3(0.5f, 7, 20), Quaternion.Identity)
+            .AddObstacleBox(new Vector3(-6, 3.5f, 9.75f), new Vector3(8, 7, 0.5f), Quaternion.Identity)
+            .AddObstacleBox(new Vector3(6, 3.5f, 9.75f), new Vector3(8, 7, 0.5f), Quaternion.Identity);
+        var mesh = NavMeshBuilder.Bake(sources);
+
+        Assert.True(mesh.IsOnMesh(new Vector3(0, 0, 0)), "under the roof");
+        var path = new NavMeshPath();
+        Assert.True(mesh.CalculatePath(new Vector3(0, 0, 15), new Vector3(5, 0, -5), path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+    }
+
     /// <summary>A street (ground layer) with a house, a trigger zone, a loose crate, an ignored banner and a kiosk
     /// that has only a rendered mesh.</summary>
     private static SceneObject Environment()

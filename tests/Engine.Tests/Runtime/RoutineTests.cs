@@ -50,6 +50,25 @@ public class RoutineTests
     }
 
     [Fact]
+    public void One_wait_object_per_duration_serves_routines_that_started_at_different_times()
+    {
+        using var t = new TestWorld();
+        var host = new SceneObject("h").AddComponent<Host>();
+        Assert.Same(Wait.Seconds(0.5f), Wait.Seconds(0.5f));
+        Assert.NotSame(Wait.Seconds(0.5f), Wait.RealSeconds(0.5f));
+        var first = new List<string>();
+        var second = new List<string>();
+        host.StartRoutine(Steps(first, Wait.Seconds(0.5f)));
+        t.Frames(15);
+        host.StartRoutine(Steps(second, Wait.Seconds(0.5f)));
+        t.Frames(15);
+        Assert.Equal("end@30", first[^1]);
+        Assert.Single(second);
+        t.Frames(15);
+        Assert.Equal("end@45", second[^1]);
+    }
+
+    [Fact]
     public void Waits_stand_still_while_the_time_scale_is_zero_but_real_time_waits_run()
     {
         using var t = new TestWorld();
