@@ -35,11 +35,17 @@ public sealed class Level3Dockside : Mission
     /// <summary>The partner's word once the device is safe.</summary>
     public const string PartnerLine = "Nice and steady, partner. Ray can have his pier back.";
 
+    /// <summary>The partner's name in the dialogue box.</summary>
+    public const string PartnerName = "Officer Reyes";
+
     public override string Title => "Dockside";
     public override string Brief => "A dock worker saw something on Pier 3. Find him and hear him out.";
     public override Vector3 Start => new(EnvironmentHarbor.Piers[1], 0f, -10f);
     public override float Heading => 70f;
     public override Vector3 Objective => WorkerAt;
+
+    /// <summary>The partner starts a step behind the officer.</summary>
+    private Vector3 PartnerStart => Start + Vector3.Transform(new Vector3(-1.4f, 0f, -1.6f), Mathx.Euler(0f, Heading, 0f));
 
     private static readonly HumanoidLook WorkerLook = HumanoidLook.Civilian(7) with
     {
@@ -52,6 +58,8 @@ public sealed class Level3Dockside : Mission
     {
         var root = context.Root;
         context.OnStart(() => context.Objective("Find the dock worker at Pier 3"));
+        // The partner joins once the quay is there to stand on.
+        root.GameObject.AddComponent<DistrictReady>().Loaded.AddListener(() => context.Partner.Join(PartnerStart, Heading));
 
         // Ray works by a stack of pallets at the foot of the pier, his back half turned to the quay.
         var worker = Person.Place(WorkerName, root, WorkerLook, WorkerAt, 20f, "Ray");
@@ -137,6 +145,23 @@ public sealed class Level3Dockside : Mission
             var line = context.Guide.Guide;
             if (line != null) line.hasFollowTrail = false;
             runner.SetActive(false);
+        });
+
+        // When it is over, the partner has a word (in the dialogue box, under the close-up that still holds).
+        var remarkShot = new SceneObject("Partner remark camera", root).AddComponent<VirtualCamera>();
+        var remark = new SceneObject("Partner remark", root).AddComponent<DialogueTrigger>(d =>
+        {
+            d.dialogues.Focus = remarkShot;
+            d.dialogues.AtEndDefaultState = false;
+            d.dialogues.dialogue = new[] { new Dialogue { sentences = PartnerLine } };
+        });
+        context.Activity.OnComplete.AddListener(() =>
+        {
+            var partner = context.Partner;
+            var speaker = partner.GetComponent<HumanoidBehavior>() ?? partner.GameObject.AddComponent<HumanoidBehavior>(b => b.CharacterName = PartnerName);
+            remark.dialogues.Human = speaker;
+            remarkShot.Transform.Position = partner.Transform.Position + new Vector3(0f, 1.7f, 0f);
+            remark.TriggerDialogue();
         });
     }
 

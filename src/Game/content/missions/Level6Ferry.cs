@@ -36,6 +36,8 @@ public sealed class Level6Ferry : Mission
     {
         var root = context.Root;
         context.OnStart(() => context.Objective("Signal the ferry in at the berth"));
+        // The partner joins once the quay is there to stand on.
+        root.GameObject.AddComponent<DistrictReady>().Loaded.AddListener(() => context.Partner.Join(Start + new Vector3(-1.5f, 0f, -1.5f), Heading));
 
         // The ferry waits out at sea until the officer is at the berth.
         var berth = root.GameObject.AddComponent<FerryBerth>();
@@ -43,6 +45,7 @@ public sealed class Level6Ferry : Mission
         post.Position = PostAt;
         post.Rotation = Mathx.Euler(0f, -90f, 0f);
         var docking = FerryDocking.Build(root, post);
+        if (context.Partner.Follower is { } follower) docking.BindPartner(follower);
         berth.Found.AddListener(docking.BindFerry);
         var berthTarget = Target.Place("Berth target", root, BerthAt, ring: true);
         // At the head of the berth the officer signals the ferry in.
@@ -123,7 +126,7 @@ public sealed class Level6Ferry : Mission
             new WalkStep.WatchCutscene(Skip: true),
             new WalkStep.WalkTo("Ferry device target", UntilActionButton: true, Running: true),
             new WalkStep.Press("Action"),
-            new WalkStep.TapPart(Order[0], DeviceName),
-            new WalkStep.TapPart(Order[2], DeviceName),
+            // Leave it alone: the clock runs out.
+            new WalkStep.Wait(CountdownMinutes * 60f + CountdownSeconds + 5f),
         });
 }

@@ -55,6 +55,8 @@ public sealed class Level7ContainerYard : Mission
     public override void Build(MissionContext context)
     {
         var root = context.Root;
+        // Dusk over the yard: the sun nearly down and a longer haze than the harbour's usual evening.
+        root.GameObject.AddComponent<LightingSettings>(EnvironmentLight.ContainerYardDusk);
         context.OnStart(() => context.Objective("Follow the line into the yard"));
 
         // Any tripwire touched: the alarm, and the mission fails on the spot (once).
