@@ -16,7 +16,9 @@ internal sealed class AutoplayDriver : IDisposable
     private readonly World m_World;
     private readonly AutoplayMode m_Mode;
     private readonly LevelAutoplay? m_Level;
+    private readonly CampaignAutoplay? m_Campaign;
     private readonly bool m_Window;
+    private int m_Printed;
     private double m_OverAt = -1;
     private bool m_Reported;
 
@@ -25,7 +27,8 @@ internal sealed class AutoplayDriver : IDisposable
         m_World = world;
         m_Mode = line.Autoplay!.Value;
         m_Window = !line.Headless;
-        m_Level = new LevelAutoplay(world, line.Level!.Value - 1, m_Mode == AutoplayMode.Win);
+        if (m_Mode == AutoplayMode.Campaign) m_Campaign = new CampaignAutoplay(world);
+        else m_Level = new LevelAutoplay(world, line.Level!.Value - 1, m_Mode == AutoplayMode.Win);
         world.InputPolling += Watch;
     }
 
@@ -33,13 +36,14 @@ internal sealed class AutoplayDriver : IDisposable
     public static AutoplayDriver? Start(World world, CommandLine line) =>
         line.Autoplay == null ? null : new AutoplayDriver(world, line);
 
-    public bool Over => m_Level!.Over;
+    public bool Over => m_Campaign?.Over ?? m_Level!.Over;
 
-    /// <summary>0 when the run ended as asked (won for win, lost for lose), 1 otherwise.</summary>
+    /// <summary>0 when the run ended as asked (won for win, lost for lose, every level won for the campaign), 1 otherwise.</summary>
     public int ExitCode
     {
         get
         {
+            if (m_Campaign != null) return m_Campaign.Over && m_Campaign.Succeeded ? 0 : 1;
             var wanted = m_Mode == AutoplayMode.Win ? AutoplayOutcome.Complete : AutoplayOutcome.Failed;
             return m_Level!.Outcome == wanted ? 0 : 1;
         }
@@ -50,6 +54,13 @@ internal sealed class AutoplayDriver : IDisposable
     {
         if (m_Reported) return;
         m_Reported = true;
+        if (m_Campaign != null)
+        {
+            PrintCampaignLines();
+            if (!m_Campaign.Over)
+                Console.WriteLine($"autoplay: campaign did not end within {frames} frames ({m_Campaign.Won} levels won so far)");
+            return;
+        }
         var level = m_Level!;
         if (!level.Over)
         {
@@ -60,8 +71,15 @@ internal sealed class AutoplayDriver : IDisposable
         Console.WriteLine(level.Summary());
     }
 
+    private void PrintCampaignLines()
+    {
+        var lines = m_Campaign!.Lines;
+        for (; m_Printed < lines.Count; m_Printed++) Console.WriteLine(lines[m_Printed]);
+    }
+
     private void Watch(World world)
     {
+        if (m_Campaign != null && !m_Reported) PrintCampaignLines();
         if (!Over) return;
         var now = world.Clock.UnscaledTime;
         if (m_OverAt < 0)
@@ -76,5 +94,6 @@ internal sealed class AutoplayDriver : IDisposable
     {
         m_World.InputPolling -= Watch;
         m_Level?.Dispose();
+        m_Campaign?.Dispose();
     }
 }

@@ -21,6 +21,8 @@ internal sealed class CommandLine
           --dev               developer keys: F5 completes, F6 fails the current mission
           --autoplay MODE     a bot plays by input: win or lose the level given with --level N,
                               or campaign: the whole game from the splash screen
+          --record-input FILE write every frame's input (with the seed and start) to FILE
+          --replay FILE       play a recorded run back and check it ends where the recording did
           --help              show this text
         """;
 
@@ -39,6 +41,21 @@ internal sealed class CommandLine
     public bool Help { get; private set; }
     public int? Seed { get; private set; }
     public AutoplayMode? Autoplay { get; private set; }
+    public string? RecordInput { get; private set; }
+    public string? Replay { get; private set; }
+
+    /// <summary>Runs that must take the same frames every time: recordings, replays and the bot.</summary>
+    public bool Deterministic => Autoplay != null || RecordInput != null || Replay != null;
+
+    /// <summary>Starts as the recording did: its seed, connectivity, developer keys and level or scene.</summary>
+    public void StartAs(Patrol.Game.InputRecording recording)
+    {
+        Seed = recording.Seed;
+        Offline = recording.Offline;
+        Dev = recording.Developer;
+        Level = recording.Level + 1;
+        Scene = recording.Level == null ? recording.StartScene : null;
+    }
     public string? RecordAudio { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and sets <paramref name="error"/>.</summary>
@@ -65,6 +82,14 @@ internal sealed class CommandLine
                         case "campaign": c.Autoplay = AutoplayMode.Campaign; break;
                         default: error = "--autoplay needs win, lose or campaign"; return null;
                     }
+                    break;
+                case "--record-input":
+                    c.RecordInput = Next();
+                    if (string.IsNullOrWhiteSpace(c.RecordInput)) { error = "--record-input needs a file path"; return null; }
+                    break;
+                case "--replay":
+                    c.Replay = Next();
+                    if (string.IsNullOrWhiteSpace(c.Replay)) { error = "--replay needs a recording file"; return null; }
                     break;
                 case "--offline": c.Offline = true; break;
                 case "--touch": c.Touch = true; break;
@@ -110,6 +135,8 @@ internal sealed class CommandLine
         if (c.Screenshot != null && c.Frames == null) { error = "--screenshot needs --frames N (the frame to save)"; return null; }
         if (c.Scene != null && c.Level != null) { error = "give either --scene or --level, not both"; return null; }
         if (c.Autoplay is AutoplayMode.Win or AutoplayMode.Lose && c.Level == null) { error = "--autoplay win and lose play a level: add --level N"; return null; }
+        if (c.Replay != null && (c.Autoplay != null || c.Level != null || c.Scene != null || c.Seed != null || c.RecordInput != null))
+        { error = "--replay starts as the recording did: leave out --autoplay, --level, --scene, --seed and --record-input"; return null; }
         if (c.Autoplay == AutoplayMode.Campaign && (c.Level != null || c.Scene != null)) { error = "--autoplay campaign starts at the splash screen: leave out --level and --scene"; return null; }
         return c;
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using Patrol.Engine;
+using Patrol.Game;
 using Patrol.Host;
 
 namespace Patrol.App;
@@ -30,6 +31,17 @@ public static class Program
 
     internal static int Run(CommandLine line)
     {
+        InputRecording? replay = null;
+        if (line.Replay != null)
+        {
+            replay = InputRecording.Read(line.Replay, out var replayError);
+            if (replay == null)
+            {
+                Console.Error.WriteLine($"CityPatrol: {line.Replay}: {replayError}");
+                return 2;
+            }
+            line.StartAs(replay);
+        }
         // One copy per data folder: a second one would write over the first one's save and preferences.
         using var folderLock = DataFolderLock.TryTake(ApplicationServices.DataFolderFor(line.DataDir), out var busy);
         if (folderLock == null)
@@ -49,19 +61,39 @@ public static class Program
             Console.Error.WriteLine($"CityPatrol: {recordError}");
             return 2;
         }
+        using var replaying = ReplayDriver.Start(world, line, replay, scene);
         world.Scenes.LoadNow(scene);
         using var autoplay = AutoplayDriver.Start(world, line);
-        if (line.Headless) return autoplay != null ? RunAutoplayHeadless(world, line, autoplay) : RunHeadless(world, line, scene);
+        if (line.Headless)
+        {
+            var headless = replay != null ? RunReplayHeadless(world, line, replaying!)
+                : autoplay != null ? RunAutoplayHeadless(world, line, autoplay) : RunHeadless(world, line, scene);
+            replaying?.Finish();
+            return replay != null ? replaying!.ExitCode : headless;
+        }
         var code = WindowHost.Run(world, new HostSettings
         {
             Frames = line.Frames,
             ScreenshotPath = line.Screenshot,
             Bench = line.Bench,
             Uncapped = line.Uncapped,
+            FixedSteps = line.Deterministic,
+            Devices = replay == null,
         });
-        if (autoplay == null || code != 0) return code;
+        replaying?.Finish();
+        if (code != 0) return code;
+        if (replay != null) return replaying!.ExitCode;
+        if (autoplay == null) return code;
         autoplay.Report((int)world.Clock.FrameCount);
         return autoplay.ExitCode;
+    }
+
+    /// <summary>Steps the recorded number of frames (or --frames, when fewer).</summary>
+    private static int RunReplayHeadless(World world, CommandLine line, ReplayDriver replay)
+    {
+        var frames = Math.Min(line.Frames ?? int.MaxValue, replay.ReplayFrames);
+        for (var i = 0; i < frames && !world.Application.QuitRequested; i++) world.Step(World.HeadlessFrame);
+        return 0;
     }
 
     internal static World CreateWorld(CommandLine line)
@@ -73,6 +105,7 @@ public static class Program
             Developer = line.Dev,
             Headless = line.Headless,
             Seed = line.Seed,
+            Deterministic = line.Deterministic,
             // Diagnostic lines are debug output: on the console only with --verbose; warnings and errors always.
             EchoLog = line.Verbose,
         });

@@ -14,4 +14,11 @@ public sealed class HostSettings
 
     /// <summary>Draw as fast as the machine allows instead of at the game's frame rate (for measuring).</summary>
     public bool Uncapped { get; init; }
+
+    /// <summary>Every frame is exactly 1/60 s of game time and scene loads are not spread by the clock, so the run
+    /// takes the same frames as headless (recordings, replays, the autoplay bot).</summary>
+    public bool FixedSteps { get; init; }
+
+    /// <summary>Keyboard, mouse and gamepad feed the game; off while a replay is the only input.</summary>
+    public bool Devices { get; init; } = true;
 }

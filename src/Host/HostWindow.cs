@@ -89,8 +89,11 @@ internal sealed class HostWindow : IDisposable
         if (ReferenceEquals(_attached, world)) return;
         if (_attached != null) _attached.InputPolling -= _input.Poll;
         _attached = world;
-        world.InputPolling += _input.Poll;
+        if (Devices) world.InputPolling += _input.Poll;
     }
+
+    /// <summary>Keyboard, mouse and gamepad write the input layer; off while a replay is the only input.</summary>
+    public bool Devices { get; set; } = true;
 
     /// <summary>Steps the world by <paramref name="dt"/> seconds and draws it; with <paramref name="screenshotPath"/>
     /// the drawn frame is also saved. Returns false only when the screenshot could not be written.</summary>

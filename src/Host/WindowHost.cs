@@ -27,7 +27,8 @@ public static class WindowHost
         var frameTimes = settings.Bench ? new double[Math.Max(1, settings.Frames ?? 3600)] : null;
         window.Uncapped = settings.Uncapped;
         // Build loading scenes for most of a frame at 60 fps, so a load takes about as long whatever the frame rate.
-        world.Scenes.FrameBudgetMilliseconds = LoadBudgetMilliseconds;
+        if (!settings.FixedSteps) world.Scenes.FrameBudgetMilliseconds = LoadBudgetMilliseconds;
+        window.Devices = settings.Devices;
         if (settings.Bench) window.Stages = new FrameStages(frameTimes!.Length);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -37,7 +38,7 @@ public static class WindowHost
         {
             var now = clock.Elapsed.TotalSeconds;
             // Screenshot runs step exactly one headless frame each, so frame N shows the same moment every run.
-            var dt = frames == 0 || settings.ScreenshotPath != null ? World.HeadlessFrame : (float)(now - last);
+            var dt = frames == 0 || settings.ScreenshotPath != null || settings.FixedSteps ? World.HeadlessFrame : (float)(now - last);
             last = now;
             if (frameTimes != null) frameTimes[frames % frameTimes.Length] = dt * 1000.0;
 

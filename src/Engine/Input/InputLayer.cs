@@ -45,6 +45,15 @@ public sealed class InputLayer
     /// <summary>True when the UI took this frame's pointer press; the world does not see it.</summary>
     public bool PointerOverUI { get; private set; }
 
+    /// <summary>Hears the writes made from outside the frame's own logic (for input recordings); null when not recording.</summary>
+    public IInputRecorder? Recorder { get; set; }
+
+    // Set by the world while the frame's own logic runs: on-screen controls write from there, and a replay
+    // recreates those writes from the pointer it replays.
+    internal bool InFrame { get; set; }
+
+    private IInputRecorder? Hearing => InFrame ? null : Recorder;
+
     /// <summary>Window size in pixels, kept by the host (1280x720 headless).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
@@ -65,6 +74,7 @@ public sealed class InputLayer
     /// <summary>Holds an axis at <paramref name="value"/> (clamped to -1..1) for <paramref name="source"/> until changed.</summary>
     public void SetAxis(string name, float value, string source = "script")
     {
+        Hearing?.SetAxis(name, value, source);
         var a = Axis(name);
         a.Held[source] = Math.Clamp(value, -1f, 1f);
     }
@@ -72,39 +82,64 @@ public sealed class InputLayer
     /// <summary>Adds movement to an axis for the next frame only (look deltas).</summary>
     public void AddAxisDelta(string name, float delta)
     {
+        Hearing?.AddAxisDelta(name, delta);
         var a = Axis(name);
         a.PendingDelta += delta;
         a.IsDelta = true;
     }
 
     /// <summary>Presses a button for <paramref name="source"/>; it is held until that source releases it.</summary>
-    public void PressButton(string name, string source = "script") => Button(name).Holders.Add(source);
+    public void PressButton(string name, string source = "script")
+    {
+        Hearing?.PressButton(name, source);
+        Button(name).Holders.Add(source);
+    }
 
-    public void ReleaseButton(string name, string source = "script") => Button(name).Holders.Remove(source);
+    public void ReleaseButton(string name, string source = "script")
+    {
+        Hearing?.ReleaseButton(name, source);
+        Button(name).Holders.Remove(source);
+    }
 
     /// <summary>A press and release: down and held on the next frame, up on the one after.</summary>
-    public void TapButton(string name) => Button(name).TapsPending++;
+    public void TapButton(string name)
+    {
+        Hearing?.TapButton(name);
+        Button(name).TapsPending++;
+    }
 
     public void SetPointerPosition(Vector2 position)
     {
+        Hearing?.SetPointerPosition(position);
         _pendingPointer = position;
         _pointerMoved = true;
     }
 
-    public void PressPointer() => _pointerHeldPending = true;
+    public void PressPointer()
+    {
+        Hearing?.PressPointer();
+        _pointerHeldPending = true;
+    }
 
-    public void ReleasePointer() => _pointerHeldPending = false;
+    public void ReleasePointer()
+    {
+        Hearing?.ReleasePointer();
+        _pointerHeldPending = false;
+    }
 
     /// <summary>A click at <paramref name="position"/>: down on the next frame, up on the one after.</summary>
     public void TapPointer(Vector2 position)
     {
-        SetPointerPosition(position);
+        Hearing?.TapPointer(position);
+        _pendingPointer = position;
+        _pointerMoved = true;
         _pointerTapsPending++;
     }
 
     /// <summary>Releases everything every source holds (focus lost, scene change in tests).</summary>
     public void ReleaseAll()
     {
+        Hearing?.ReleaseAll();
         foreach (var a in _axisList) a.Held.Clear();
         foreach (var b in _buttonList) b.Holders.Clear();
         _pointerHeldPending = false;
@@ -130,6 +165,7 @@ public sealed class InputLayer
     /// <summary>Takes what writers wrote since the last frame.</summary>
     internal void EndPolling(float dt)
     {
+        Hearing?.EndFrame();
         var previous = PointerPosition;
         if (_pointerMoved) PointerPosition = _pendingPointer;
         _pointerMoved = false;

@@ -16,13 +16,13 @@ public static class Wait
     // Waits hold no state, so one object per duration serves every routine; routines that wait in a loop then
     // allocate nothing. Main thread only, and bounded so that endless distinct durations cannot grow it.
     private const int MaxShared = 256;
-    private static readonly Dictionary<(float, bool), WaitSeconds> _shared = new();
+    private static readonly Dictionary<(float, bool), WaitSeconds> SharedWaits = new();
 
     private static WaitSeconds Shared(float seconds, bool unscaled)
     {
-        if (_shared.TryGetValue((seconds, unscaled), out var wait)) return wait;
+        if (SharedWaits.TryGetValue((seconds, unscaled), out var wait)) return wait;
         wait = new WaitSeconds(seconds, unscaled);
-        if (_shared.Count < MaxShared) _shared[(seconds, unscaled)] = wait;
+        if (SharedWaits.Count < MaxShared) SharedWaits[(seconds, unscaled)] = wait;
         return wait;
     }
 

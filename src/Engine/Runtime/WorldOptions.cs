@@ -18,6 +18,10 @@ public sealed class WorldOptions
     /// <summary>Developer shortcuts on (keys that end a level at once).</summary>
     public bool Developer { get; init; }
 
+    /// <summary>Work that would finish after a wall-clock time (a navigation bake on a worker) is waited for
+    /// instead, so a run takes the same frames every time: for recordings, replays and the autoplay bot.</summary>
+    public bool Deterministic { get; init; }
+
     /// <summary>Print log lines to the console as well as keeping them.</summary>
     public bool EchoLog { get; init; }
 }

@@ -27,6 +27,19 @@ public sealed partial class World
         Input.BeginFrame();
         InputPolling?.Invoke(this);
         Input.EndPolling(unscaledDelta);
+        Input.InFrame = true;
+        try
+        {
+            StepAfterInput();
+        }
+        finally
+        {
+            Input.InFrame = false;
+        }
+    }
+
+    private void StepAfterInput()
+    {
         for (var i = 0; i < _systems.Count; i++) _systems[i].OnInput();
 
         // 3. Physics steps

@@ -47,6 +47,11 @@ public sealed partial class AutoplayBot : IDisposable
     /// <summary>True when a step failed; see <see cref="Failure"/>.</summary>
     public bool Stuck => Failure != null;
 
+    /// <summary>While true the bot gives no input and its step's clock stands still (something covers the game).</summary>
+    public bool Paused { get; set; }
+
+    private bool m_WasPaused;
+
     /// <summary>Number of steps played or playing, for "step 3 of 9".</summary>
     private int StepNumber => m_Done.Count + 1;
 
@@ -83,6 +88,14 @@ public sealed partial class AutoplayBot : IDisposable
     private void Poll(World world)
     {
         if (Failure != null) return;
+        if (Paused)
+        {
+            if (!m_WasPaused) LetGo();
+            m_WasPaused = true;
+            m_StepStarted += world.Clock.UnscaledDeltaTime;
+            return;
+        }
+        m_WasPaused = false;
         try
         {
             while (true)

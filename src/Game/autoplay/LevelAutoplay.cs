@@ -19,6 +19,7 @@ public sealed class LevelAutoplay : IDisposable
     private readonly double m_Began;
     private double m_Ready = -1;
     private double m_StepsEnded = -1;
+    private double m_LastClose = double.NegativeInfinity;
     private bool m_Attached;
 
     /// <summary>Plays the walkthrough of the level at <paramref name="levelIndex"/> (0-based) to win or to lose.</summary>
@@ -99,6 +100,17 @@ public sealed class LevelAutoplay : IDisposable
         if (Bot.Stuck)
         {
             Finish(AutoplayOutcome.Stuck, Bot.Failure);
+            return;
+        }
+        // A popup or an ad over the game: a player closes it first, then carries on.
+        Bot.Paused = BotOverlays.Covered(out var closeAt);
+        if (Bot.Paused)
+        {
+            if (closeAt is { } at && now - m_LastClose > 0.5)
+            {
+                world.Input.TapPointer(at);
+                m_LastClose = now;
+            }
             return;
         }
         if (m_Ready < 0)

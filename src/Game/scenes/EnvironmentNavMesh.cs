@@ -35,6 +35,8 @@ internal static class EnvironmentNavMesh
         }
         var shown = from;
         var waitOn = new Task[] { job.Task };
+        // A run that must take the same frames every time waits for the whole bake in this frame.
+        if (World.Current?.Options.Deterministic == true) Task.WaitAny(waitOn);
         while (!job.IsDone)
         {
             // Never throws: a failed bake is read from the job below.
