@@ -88,7 +88,7 @@ public sealed class Level10FinalCountdown : Mission
         var key = BombModels.Key(device, "key", new Vector2(-0.4f, 0.18f));
         BombModels.Wire(device, Order[1], BombModels.WireGreen, new Vector2(-0.1f, 0.02f), new Vector2(0.5f, -0.02f), out var cutGreen);
         BombModels.Wire(device, Order[2], BombModels.WireBlack, new Vector2(-0.1f, -0.2f), new Vector2(0.5f, -0.24f), out var cutBlack);
-        var turnWheel = OnSwitch(wheel, PropClips.WheelTurn());
+        var turnWheel = OnSwitch(wheel, PropClips.WheelTurn(turns: 1.125f));
         var turnKey = OnSwitch(key, PropClips.KeyTurn());
         bomb.Panel<level10_bomb>(b =>
         {

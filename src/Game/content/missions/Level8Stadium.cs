@@ -143,7 +143,8 @@ public sealed class Level8Stadium : Mission
         var wheel = BombModels.Wheel(device, Order[2], new Vector2(0.38f, -0.12f));
         var turn = wheel.AddComponent<Animator>(a =>
         {
-            a.RuntimeController = PropControllers.OnEnable(PropClips.WheelTurn());
+            // A turn and an eighth, so a turned wheel reads as turned.
+            a.RuntimeController = PropControllers.OnEnable(PropClips.WheelTurn(turns: 1.125f));
             a.Enabled = false;
         });
         bomb.Panel<level8_bomb>(b =>

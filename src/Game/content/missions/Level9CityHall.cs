@@ -80,7 +80,7 @@ public sealed class Level9CityHall : Mission
         BombModels.Wire(device, Order[2], BombModels.WireRed, new Vector2(-0.1f, -0.2f), new Vector2(0.5f, -0.24f), out var cutRed);
         var turn = wheel.AddComponent<Animator>(a =>
         {
-            a.RuntimeController = PropControllers.OnEnable(PropClips.WheelTurn());
+            a.RuntimeController = PropControllers.OnEnable(PropClips.WheelTurn(turns: 1.125f));
             a.Enabled = false;
         });
         bomb.Panel<level9_bomb>(b =>
