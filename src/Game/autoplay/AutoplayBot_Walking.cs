@@ -224,7 +224,7 @@ public sealed partial class AutoplayBot
 
         var budget = 30.0 + 0.6 * RouteLength(car.Transform.Position, target.Transform.Position);
         m_Planned = double.NegativeInfinity;
-        var last = car.Transform.Position;
+        var speedometer = new CarSpeed(car.Transform.Position, Now);
         var slowSince = Now;
         var best = float.MaxValue;
         var lastProgress = Now;
@@ -234,9 +234,7 @@ public sealed partial class AutoplayBot
             var at = car.Transform.Position;
             var goal = target.Transform.Position;
             m_Where = CarWhereabouts(car, target, step.Target);
-            var dt = m_World.Clock.UnscaledDeltaTime;
-            var speed = dt > 0f ? BotView.Flat(at, last) / dt : 0f;
-            last = at;
+            var speed = speedometer.Read(at, Now);
             if (BotView.Flat(at, goal) <= step.Within) break;
             if (StepSeconds > budget) throw new StuckException("the car did not get there in time");
             if (Now - m_Planned >= ReplanSeconds) Plan(at, goal);
@@ -282,13 +280,34 @@ public sealed partial class AutoplayBot
         {
             car = BotView.Car();
             if (car == null) yield break;
-            var at = car.Transform.Position;
             yield return null;
-            var dt = m_World.Clock.UnscaledDeltaTime;
-            if (dt > 0f && BotView.Flat(car.Transform.Position, at) / dt < 0.3f) break;
+            if (speedometer.Read(car.Transform.Position, Now) < 0.3f) break;
             if (Now - stopped > 8) throw new StuckException("the car would not stop");
         }
         Hold("Jump", false);
+    }
+
+    /// <summary>The car's speed as seen from where it is: it only moves on physics steps, which some frames lack,
+    /// so the speed is taken over the time since it last moved (and reads 0 once it has stood for a tenth of a second).</summary>
+    private sealed class CarSpeed(Vector3 at, double now)
+    {
+        private Vector3 m_At = at;
+        private double m_Since = now;
+        private float m_Speed;
+
+        public float Read(Vector3 at, double now)
+        {
+            var moved = BotView.Flat(at, m_At);
+            if (moved > 1e-5f)
+            {
+                var elapsed = now - m_Since;
+                m_Speed = elapsed > 0 ? (float)(moved / elapsed) : m_Speed;
+                m_At = at;
+                m_Since = now;
+            }
+            else if (now - m_Since > 0.1) m_Speed = 0f;
+            return m_Speed;
+        }
     }
 
     private IEnumerator Reverse(SceneObject car, float angle)
