@@ -65,6 +65,7 @@ public sealed class CarBody
             // Characters are never road under the wheels.
             c.GroundMask = Physics.DefaultRaycastLayers & ~(1 << EnvironmentLayers.Player);
         });
+        root.AddComponent<ContactShadow>(s => s.Radius = new Vector2(Width * 0.62f, Length * 0.56f));
         return new CarBody { Root = root, Body = body, Car = car };
     }
 
