@@ -43,6 +43,7 @@ public sealed partial class AutoplayBot
 
         var player = BotView.Player()!;
         var start = player.Transform.Position;
+        var floor = start.Y - FallDepth;
         var budget = 20.0 + 3.0 * RouteLength(start, target.Transform.Position);
         m_Planned = double.NegativeInfinity;
         var best = float.MaxValue;
@@ -60,6 +61,7 @@ public sealed partial class AutoplayBot
             var at = player.Transform.Position;
             var goal = target.Transform.Position;
             Note(target, step.Target);
+            if (at.Y < floor) throw new StuckException("the officer fell out of the world");
             var distance = BotView.Flat(at, goal);
             if (step.UntilActionButton ? BotView.ActionButtonShows() : distance <= step.Within) yield break;
             if (StepSeconds > budget)
@@ -224,7 +226,8 @@ public sealed partial class AutoplayBot
 
         var budget = 30.0 + 0.6 * RouteLength(car.Transform.Position, target.Transform.Position);
         m_Planned = double.NegativeInfinity;
-        var last = car.Transform.Position;
+        var speedometer = new Speedometer();
+        var floor = car.Transform.Position.Y - FallDepth;
         var slowSince = Now;
         var best = float.MaxValue;
         var lastProgress = Now;
@@ -234,9 +237,8 @@ public sealed partial class AutoplayBot
             var at = car.Transform.Position;
             var goal = target.Transform.Position;
             m_Where = CarWhereabouts(car, target, step.Target);
-            var dt = m_World.Clock.UnscaledDeltaTime;
-            var speed = dt > 0f ? BotView.Flat(at, last) / dt : 0f;
-            last = at;
+            if (at.Y < floor) throw new StuckException("the car fell out of the world");
+            var speed = speedometer.Read(Now, at);
             if (BotView.Flat(at, goal) <= step.Within) break;
             if (StepSeconds > budget) throw new StuckException("the car did not get there in time");
             if (Now - m_Planned >= ReplanSeconds) Plan(at, goal);
@@ -257,7 +259,6 @@ public sealed partial class AutoplayBot
             // Slow for sharp turns and for the end of the drive.
             var wanted = MathF.Min(14f * MathF.Max(0.3f, MathF.Cos(angle)), MathF.Max(3f, near * 0.6f));
             var throttle = speed < wanted ? 1f : 0.1f;
-            if (speed < 0.5f && Now - slowSince > 2.5) slowSince = Now;
             if (speed >= 0.5f) slowSince = Now;
 
             if (MathF.Abs(angle) > 2.2f || Now - slowSince > 2.0)
@@ -277,18 +278,51 @@ public sealed partial class AutoplayBot
         // Brake to a stop: off the throttle, hand brake on.
         Stick(0f, 0f);
         Hold("Jump", true);
-        var stopped = Now;
+        var braking = Now;
+        var stopping = new Speedometer();
         while (true)
         {
             car = BotView.Car();
             if (car == null) yield break;
-            var at = car.Transform.Position;
+            m_Where = CarWhereabouts(car, target, step.Target);
+            // The car moves on physics steps, not every frame: judge its speed over a few of them.
+            if (stopping.Read(Now, car.Transform.Position) < 0.3f && Now - braking > Speedometer.Window) break;
+            if (Now - braking > 8) throw new StuckException("the car would not stop");
             yield return null;
-            var dt = m_World.Clock.UnscaledDeltaTime;
-            if (dt > 0f && BotView.Flat(car.Transform.Position, at) / dt < 0.3f) break;
-            if (Now - stopped > 8) throw new StuckException("the car would not stop");
         }
         Hold("Jump", false);
+    }
+
+    /// <summary>Metres below where a step began at which the officer or the car has fallen out of the world.</summary>
+    private const float FallDepth = 15f;
+
+    /// <summary>Flat speed over the last <see cref="Window"/> seconds, from positions that change only on physics steps.</summary>
+    private struct Speedometer
+    {
+        public const double Window = 0.25;
+        private double m_Since;
+        private Vector3 m_From;
+        private float m_Speed;
+        private bool m_Started;
+
+        public float Read(double now, Vector3 at)
+        {
+            if (!m_Started)
+            {
+                m_Started = true;
+                m_Since = now;
+                m_From = at;
+                return 0f;
+            }
+            var span = now - m_Since;
+            if (span >= Window)
+            {
+                m_Speed = (float)(BotView.Flat(at, m_From) / span);
+                m_Since = now;
+                m_From = at;
+            }
+            return m_Speed;
+        }
     }
 
     private IEnumerator Reverse(SceneObject car, float angle)
