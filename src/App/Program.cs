@@ -61,6 +61,7 @@ public static class Program
             Console.Error.WriteLine($"CityPatrol: {recordError}");
             return 2;
         }
+        using var recording = new RecordingReport(line.RecordAudio != null ? world.FindSystem<AudioRecorder>() : null);
         using var replaying = ReplayDriver.Start(world, line, replay, scene);
         world.Scenes.LoadNow(scene);
         using var autoplay = AutoplayDriver.Start(world, line);
@@ -184,6 +185,9 @@ public static class Program
         }
         autoplay.Report(ran);
         if (line.Bench) Console.WriteLine(stats.Summary(ran));
+        // A recording keeps going until the last jingle has rung out (a few seconds at most).
+        var recorder = world.FindSystem<AudioRecorder>();
+        for (var extra = 0; recorder is { Recording: true, Ringing: true } && extra < 8 * 60; extra++) world.Step(World.HeadlessFrame);
         return autoplay.ExitCode;
     }
 
@@ -206,5 +210,16 @@ public static class Program
                           $"active scene '{world.Scenes.ActiveScene.Name}', {errors} error line(s)");
         if (line.Bench) Console.WriteLine(stats.Summary(ran));
         return 0;
+    }
+
+    /// <summary>Finishes a sound recording when the run ends and says what it holds (also when the log is quiet).</summary>
+    private sealed class RecordingReport(AudioRecorder? recorder) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (recorder == null || !recorder.Recording) return;
+            recorder.Stop();
+            Console.WriteLine(recorder.Summary);
+        }
     }
 }

@@ -24,6 +24,13 @@ public sealed class AudioMixer
 
     public int SampleRate { get; }
 
+    /// <summary>Every clip that started playing, with how many times and when first (seconds into the mix), in the
+    /// order first heard.</summary>
+    public IReadOnlyList<(string Clip, int Starts, double FirstAt)> Heard => _heard;
+
+    private readonly List<(string Clip, int Starts, double FirstAt)> _heard = new();
+    private long _mixedFrames;
+
     /// <summary>Highest absolute sample written so far (after the limiter), 0 to below 1.</summary>
     public float Peak { get; private set; }
 
@@ -58,6 +65,7 @@ public sealed class AudioMixer
             var sources = registry.Sources;
             for (var i = 0; i < sources.Count; i++) MixSource(sources[i], registry, output, frames, listener, right, hasListener);
         }
+        _mixedFrames += frames;
         foreach (var pair in _voices)
             if (pair.Value.Seen != _pass) _gone.Add(pair.Key);
         foreach (var source in _gone) _voices.Remove(source);
@@ -79,6 +87,17 @@ public sealed class AudioMixer
         if (a <= LimiterKnee) return x;
         var room = 0.999f - LimiterKnee;
         return MathF.Sign(x) * (LimiterKnee + room * MathF.Tanh((a - LimiterKnee) / room));
+    }
+
+    private void NoteStart(string clip)
+    {
+        for (var i = 0; i < _heard.Count; i++)
+        {
+            if (_heard[i].Clip != clip) continue;
+            _heard[i] = (clip, _heard[i].Starts + 1, _heard[i].FirstAt);
+            return;
+        }
+        _heard.Add((clip, 1, _mixedFrames / (double)SampleRate));
     }
 
     private void MixSource(AudioSource source, AudioRegistry registry, Span<float> output, int frames, Vector3 listener, Vector3 right, bool hasListener)
@@ -103,6 +122,7 @@ public sealed class AudioMixer
             voice.Position = source.Time * (double)clip.SampleRate;
             voice.Left = left;
             voice.Right = rightGain;
+            NoteStart(clip.Name);
         }
         var samples = clip.Samples;
         var step = clip.SampleRate / (double)SampleRate;

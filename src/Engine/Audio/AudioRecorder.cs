@@ -16,6 +16,20 @@ public sealed class AudioRecorder : WorldSystem, IDisposable
 
     public bool Recording => _writer != null;
 
+    /// <summary>True while a sound that does not loop is still playing (a jingle, a blast), so a run that wants the
+    /// whole of it in the recording can let it ring out.</summary>
+    public bool Ringing
+    {
+        get
+        {
+            var sources = World.FindSystem<AudioRegistry>()?.Sources;
+            if (sources == null) return false;
+            for (var i = 0; i < sources.Count; i++)
+                if (sources[i].IsPlaying && !sources[i].Loop) return true;
+            return false;
+        }
+    }
+
     /// <summary>Seconds recorded so far.</summary>
     public double Seconds => _writer?.Seconds ?? 0;
 
@@ -42,6 +56,9 @@ public sealed class AudioRecorder : WorldSystem, IDisposable
         return true;
     }
 
+    /// <summary>What the last finished recording holds: file, length, peak and the clips heard; null before one.</summary>
+    public string? Summary { get; private set; }
+
     /// <summary>Finishes the file. Safe to call more than once.</summary>
     public void Stop()
     {
@@ -50,7 +67,9 @@ public sealed class AudioRecorder : WorldSystem, IDisposable
         _writer.Dispose();
         _writer = null;
         var peak = Peak > 0f ? $"{20.0 * Math.Log10(Peak):F1} dBFS" : "silent";
-        Log.Info($"Sound recording saved to {_path} ({seconds:F1} s, peak {peak})");
+        var heard = _mixer == null ? "" : string.Join(", ", _mixer.Heard.Select(h => $"{h.Clip} x{h.Starts} from {h.FirstAt:F1} s"));
+        Summary = $"Sound recording saved to {_path} ({seconds:F1} s, peak {peak}); heard: {(heard.Length > 0 ? heard : "nothing")}";
+        Log.Info(Summary);
     }
 
     public void Dispose() => Stop();

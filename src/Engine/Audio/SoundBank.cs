@@ -16,6 +16,7 @@ public static partial class SoundBank
     private static readonly Lazy<AudioClip> SuccessClip = new(() => Make("success", MakeSuccess));
     private static readonly Lazy<AudioClip> FailureClip = new(() => Make("failure", MakeFailure));
     private static readonly Lazy<AudioClip> SirenClip = new(() => Make("siren", MakeSiren));
+    private static readonly Lazy<AudioClip> BlipClip = new(() => Make("blip", MakeBlip));
     private static readonly Lazy<AudioClip> MusicClip = new(() => Make("music", MakeMusic));
     private static IReadOnlyList<AudioClip>? _all;
 
@@ -55,13 +56,16 @@ public static partial class SoundBank
     /// <summary>A police siren wail that loops seamlessly.</summary>
     public static AudioClip Siren => SirenClip.Value;
 
+    /// <summary>A soft voice blip while a conversation line types out.</summary>
+    public static AudioClip Blip => BlipClip.Value;
+
     /// <summary>The background tune; loops seamlessly.</summary>
     public static AudioClip Music => MusicClip.Value;
 
     /// <summary>Every clip, in a fixed order.</summary>
     public static IReadOnlyList<AudioClip> All => _all ??= Array.AsReadOnly(new[]
     {
-        Click, Button, Step, StepAlt, WaterStep, WireCut, Lever, Wheel, Blast, Success, Failure, Siren, Music,
+        Click, Button, Step, StepAlt, WaterStep, WireCut, Lever, Wheel, Blast, Success, Failure, Siren, Music, Blip,
     });
 
     /// <summary>Synthesizes every clip now (the host calls it at start so no sound is made mid-game).</summary>
@@ -75,6 +79,13 @@ public static partial class SoundBank
         s.Tone(0, 0.04f, 2100f, 0.6f, SoundSynth.Wave.Sine, 0.0008f, 0.008f, 1500f);
         s.NoiseBurst(0, 0.012f, 0.35f, 6000f, 3000f, 0.0005f, 0.003f, 1500f);
         return s.Finish(0.45f);
+    }
+
+    private static float[] MakeBlip()
+    {
+        var s = new SoundSynth(0.06f, 23);
+        s.Tone(0, 0.055f, 620f, 0.7f, SoundSynth.Wave.Triangle, 0.004f, 0.03f, 760f);
+        return s.Finish(0.4f);
     }
 
     private static float[] MakeButton()

@@ -79,7 +79,9 @@ public class AIController : Component
         if (agent == null || !agent.IsAlive) return;
         var here = Transform.Position;
         var agentTransform = agent.Transform;
-        if (Vector3.Distance(here, agentTransform.Position) > MaxAgentGap) agent.Warp(here);
+        // Measured against where the agent's simulation has it: the agent's object rides on this one, so a body
+        // that was moved (placed by a mission, pushed, teleported) takes that object along but not the agent's path.
+        if (FlatDistance(here, agent.NextPosition) > MaxAgentGap) agent.Warp(here);
         else agentTransform.Position = here;
 
         if (character == null || !character.IsAlive) return;

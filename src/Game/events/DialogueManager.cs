@@ -21,6 +21,11 @@ public class DialogueManager : Component
     public Text? nameText;
     public Text? dialogueText;
 
+    /// <summary>Optional voice blip played while a line types out (every few letters).</summary>
+    public AudioSource? Blip;
+
+    private const int LettersPerBlip = 4;
+
     /// <summary>The box's animation: tweens with id "IsOpen" open it, "IsClose" close it.</summary>
     public TweenAnimation? DialogueBox;
 
@@ -148,6 +153,7 @@ public class DialogueManager : Component
         for (var i = 0; i < sentence.Length; i++)
         {
             dialogueText.Content += sentence[i];
+            if (i % LettersPerBlip == 0 && !char.IsWhiteSpace(sentence[i]) && Blip != null && Blip.IsAlive) Blip.Play();
             yield return null;
         }
     }

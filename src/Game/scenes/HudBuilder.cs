@@ -18,6 +18,8 @@ public static partial class HudBuilder
         var root = hud.Canvas.Transform;
         hud.Markers = Ui.Object(root, "Markers").GameObject.AddComponent<NavigationMarkers>();
         BuildControls(hud, root);
+        // In the controls group, so it fades with them while something takes the player's attention.
+        BuildKeyLegend(hud, hud.Controls.Transform);
         BuildAction(hud, root);
         BuildTopBar(hud, root);
         BuildCountdown(hud, root);

@@ -15,7 +15,20 @@ public static partial class HudBuilder
             KeyHint(hud.PauseButton.Transform, "Esc"),
             KeyHint(hud.BriefButton.Transform, "Tab"),
             KeyHint(hud.Resume.Transform, "Esc"),
+            KeyHint(hud.DialogueNext.Transform, "E"),
         };
+        hints.Add(hud.KeyLegend);
+        hud.InputMode = root.GameObject.AddComponent<HudInputMode>(m =>
+        {
+            m.TouchControls = hud.TouchControls;
+            m.KeyHints = hints.ToArray();
+        });
+    }
+
+    /// <summary>The movement keys along the bottom left, where the stick would be; built early so the panels
+    /// and cards cover it.</summary>
+    private static void BuildKeyLegend(HudParts hud, Transform root)
+    {
         var legend = Ui.Panel(root, "KeyLegend", HudStyle.Glass, Ui.Round);
         legend.RaycastTarget = false;
         legend.RectTransform.Place(Anchor.BottomLeft, new Vector2(40f, -40f), new Vector2(980f, 76f));
@@ -29,12 +42,7 @@ public static partial class HudBuilder
             x += width + 10f + 90f;
         }
         legend.RectTransform.SizeDelta = new Vector2(x, 76f);
-        hints.Add(legend.GameObject);
-        hud.InputMode = root.GameObject.AddComponent<HudInputMode>(m =>
-        {
-            m.TouchControls = hud.TouchControls;
-            m.KeyHints = hints.ToArray();
-        });
+        hud.KeyLegend = legend.GameObject;
     }
 
     /// <summary>A key cap on the top-left corner of a button.</summary>

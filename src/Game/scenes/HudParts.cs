@@ -13,6 +13,7 @@ public sealed class HudParts
 
     /// <summary>The key hints and the key legend shown with a mouse and keyboard.</summary>
     public HudInputMode InputMode = null!;
+    public SceneObject KeyLegend = null!;
     public Button ActionButton = null!;
     public Button PauseButton = null!;
     public Button BriefButton = null!;

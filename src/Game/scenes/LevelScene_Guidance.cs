@@ -34,8 +34,15 @@ public sealed partial class LevelScene
     /// <summary>The conversation player, writing into the HUD's dialogue box.</summary>
     private static void BuildDialogue(HudParts hud)
     {
-        new SceneObject("DialogueManager").AddComponent<DialogueManager>(d =>
+        var player = new SceneObject("DialogueManager");
+        var blip = player.AddComponent<AudioSource>(a =>
         {
+            a.Clip = SoundBank.Blip;
+            a.Volume = 0.3f;
+        });
+        player.AddComponent<DialogueManager>(d =>
+        {
+            d.Blip = blip;
             d.nameText = hud.DialogueName;
             d.dialogueText = hud.DialogueLine;
             d.DialogueBox = hud.DialogueTweens;

@@ -44,7 +44,11 @@ internal static class LevelSelectionScene
         bottomBar.RectTransform.SizeDelta = new Vector2(0f, 200f);
 
         level_selection_script selection = null!;
-        var back = FrontEndArt.IconWithCaption(root, "Back", Sprite.ArrowLeft, "BACK", FrontEndColors.Button, () => selection.back());
+        // Not while a level is loading: Esc there must not start a second load.
+        var back = FrontEndArt.IconWithCaption(root, "Back", Sprite.ArrowLeft, "BACK", FrontEndColors.Button, () =>
+        {
+            if (Find.First<loading_>() == null) selection.back();
+        });
         back.Shortcut = "Cancel";
         back.RectTransform.Place(Anchor.TopLeft, new Vector2(60f, 50f), new Vector2(120f, 120f));
         FrontEndArt.Badge(root, "Badge", Anchor.Top, new Vector2(-430f, 110f), 110f);

@@ -52,6 +52,7 @@ internal sealed class DesktopInput
     private bool _focused = true;
     private bool _padAxes;
     private bool _captured;
+    private bool _fullScreen;
     private bool _skipDelta;
 
     /// <summary>Hooked to <see cref="World.InputPolling"/>.</summary>
@@ -84,10 +85,13 @@ internal sealed class DesktopInput
         }
     }
 
-    private static void PollWindow(DeviceOptions options)
+    private void PollWindow(DeviceOptions options)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) options.FullScreen = !options.FullScreen;
-        if (options.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        if (_focused && Raylib.IsKeyPressed(KeyboardKey.F11)) options.FullScreen = !options.FullScreen;
+        // Toggled once per change of the wish, so a window manager that refuses it is not asked every frame.
+        if (options.FullScreen == _fullScreen) return;
+        _fullScreen = options.FullScreen;
+        if (_fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
     private void PollCapture(DeviceOptions options)

@@ -76,4 +76,51 @@ public class OfficerInLevelTests
         l.T.Frames(30);
         Assert.InRange(l.Position.Y, safe.Y - 0.5f, safe.Y + 0.5f);
     }
+
+    [Fact]
+    public void His_feet_leave_prints_dust_and_steps_on_the_quay_and_splash_in_the_shallows_of_the_slipway()
+    {
+        using var l = new LevelFixture(2);
+        var steps = l.Player.GetComponent<StepsManager>()!;
+        var feet = l.Player.GetComponentsInChildren<StepTrigger>().ToArray();
+        Assert.Equal(2, feet.Length);
+        l.PlaceFacingNorth(EnvironmentHarbor.SlipwayTop + new Vector3(0f, 0f, -4f));
+
+        l.WalkNorthUntil("he is at the top of the slipway", run: false, () => l.Position.Z > EnvironmentHarbor.SlipwayTop.Z);
+        Assert.InRange(steps.Tracks!.ParticleCount, 2, 8);
+        Assert.True(steps.Dust!.ParticleCount > 0);
+        Assert.All(feet, f => Assert.True(f.StepAudio!.PlayCount > 0, $"{f.Name} made no step sound"));
+        Assert.All(feet, f => Assert.Contains(f.StepAudio!.Clip, new[] { SoundBank.Step, SoundBank.StepAlt }));
+        Assert.Equal(0, steps.WaterSplash!.ParticleCount);
+
+        var prints = steps.Tracks.ParticleCount;
+        l.WalkNorthUntil("he wades in the shallows", run: false, () => l.Position.Z > EnvironmentHarbor.SlipwayFoot.Z + 1.5f);
+        Assert.True(steps.WaterSplash.ParticleCount > 0, "no splash in the shallows");
+        Assert.Contains(feet, f => f.StepAudio!.Clip == SoundBank.WaterStep);
+        Assert.True(steps.Tracks.ParticleCount > prints, "prints down the dry slipway");
+        Assert.False(l.Player.GetComponent<FallRecovery>()!.Recovering, "wading is not falling in");
+    }
+
+    [Fact]
+    public void Standing_he_looks_toward_the_camera_and_he_performs_actions_asked_of_the_player()
+    {
+        using var l = new LevelFixture(0);
+        var look = l.Player.GetComponent<LookAtIK>()!;
+        var camera = Object_refrences.Instance!.cam!;
+        Assert.Same(camera.Transform, look.Target);
+        Assert.Same(camera, l.Player.GetComponent<LookAtIKHandler>()!.camera);
+        l.T.Until("he looks round at the camera behind him", () => look.Weight == 1f, 90);
+
+        var salute = new SceneObject("Salute").AddComponent<ActionTrigger>(a =>
+        {
+            a.IsPlayer = true;
+            a.ActionToPerform = "Salute";
+        });
+        salute.SetAction();
+        // Actions play on the animator's third layer, over the locomotion.
+        l.T.Until("he salutes", () => l.Player.GetCurrentStateInfo(2).IsName("Salute"), 30);
+        Assert.Same(l.Player.GetComponent<HumanoidBehavior>(), salute.Behavior);
+        salute.StopAction();
+        l.T.Until("he stands again", () => !l.Player.GetCurrentStateInfo(2).IsName("Salute"), 60);
+    }
 }

@@ -14,7 +14,7 @@ public class PropCollisionTests
     [InlineData("Parked car *")]
     public void Walking_into_a_prop_stops_the_officer_outside_it(string name)
     {
-        using var l = new LevelFixture(1);
+        using var l = new LevelFixture(0);
         var prop = Prop(name);
         var centre = prop.Position;
         // Blocks are scaled to their size, columns to their diameter: either way half the z scale is the reach.

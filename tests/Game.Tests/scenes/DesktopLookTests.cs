@@ -13,7 +13,7 @@ public class DesktopLookTests
         t.World.GetSystem<DeviceOptions>().ForceTouch = touch;
         new LevelScene().Register(t.World.Scenes);
         new EnvironmentScenes().Register(t.World.Scenes);
-        t.World.Scenes.LoadNow(new GameEntry().PrepareLevel(1));
+        t.World.Scenes.LoadNow(new GameEntry().PrepareLevel(0));
         t.Until("the district has loaded", () => t.World.Scenes.ActiveScene.Name == EnvironmentDowntown.Name, 120);
         t.Until("the picture has faded in", () => Fading.Instance!.Fader!.Alpha == 0f, 200);
         t.Until("the player has control", () => GameManager.Instance!.Controller!.CanControl, 200);

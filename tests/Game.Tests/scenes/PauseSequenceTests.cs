@@ -70,6 +70,31 @@ public class PauseSequenceTests
             .GameObject.GetComponent<Text>()!.Content);
     }
 
+    [Fact]
+    public void A_level_started_directly_plays_the_skip_video_and_its_reward_ends_on_a_skipped_result()
+    {
+        var t = new TestWorld();
+        using var _ = t;
+        var network = Patrol.Platform.Ads.AdNetwork.Current;
+        network.MinLoadSeconds = network.MaxLoadSeconds = 0;
+        new LevelScene().Register(t.World.Scenes);
+        new EnvironmentScenes().Register(t.World.Scenes);
+        t.World.Scenes.LoadNow(new GameEntry().PrepareLevel(2));
+        t.Until("the district has loaded", () => t.World.Scenes.ActiveScene.Name == EnvironmentHarbor.Name, 120);
+        Assert.True(network.WaitForIdle());
+        t.Frames(2);
+
+        Assert.True(Named("SkipButton").Click());
+        var ad = network.Showing ?? throw new Xunit.Sdk.XunitException("no video came up");
+        t.Until("the video can be closed", () => ad.CanClose, 900);
+        t.Frames(1);
+        Assert.True(network.Overlay!.GetComponentsInChildren<Button>().Single(b => b.Name == "Close").Click());
+        Assert.True(network.WaitForIdle());
+        t.Until("the complete panel shows", () => UIManager.Instance!.MissionCompletePanel!.ActiveSelf, 240);
+        Assert.Equal(HudBuilder.SkippedMessage, World.Require().FindByName("MissionCompletePanel")!.Transform.FindDeep("Message")!
+            .GameObject.GetComponent<Text>()!.Content);
+    }
+
     [Theory]
     [InlineData("PW")]   // skipped while the game is frozen on the pause panel
     [InlineData("Pw")]   // skipped while the pause is still on its way

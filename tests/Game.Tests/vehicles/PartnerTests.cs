@@ -45,4 +45,16 @@ public class PartnerTests
         f.T.Seconds(1f);
         Assert.True(LevelDriveFixture.Flat(still, f.Partner.Transform.Position) < 0.1f, "it stands once there");
     }
+
+    [Fact]
+    public void A_partner_left_far_behind_catches_up_behind_the_officer()
+    {
+        using var f = new LevelDriveFixture();
+        var player = f.Player.Transform.Position;
+        f.Partner.Join(new Vector3(EnvironmentDowntown.RoadLine(1) + 3f, 0f, player.Z + 60f), 180f);
+        f.T.Seconds(5f);
+        var gap = LevelDriveFixture.Flat(f.Partner.Transform.Position, f.Player.Transform.Position);
+        Assert.InRange(gap, 1f, 6f);
+        Assert.InRange(f.Partner.Transform.Position.Y, -0.2f, 0.5f);
+    }
 }

@@ -7,7 +7,7 @@ namespace Patrol.Playthrough.Tests.levels;
 public class LevelPlaythroughTests
 {
     /// <summary>Levels (1 to 10) whose missions and walkthroughs are done; add a level here when its mission is.</summary>
-    public static readonly int[] Done = { 1 };
+    public static readonly int[] Done = { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
 
     public static TheoryData<int, bool> Runs()
     {

@@ -21,7 +21,7 @@ public static class OfficerFootsteps
             m.WaterSplash = Splash(root.Transform);
             m.GroundLayer = OfficerRig.Printable;
             m.WaterMask = 1 << EnvironmentLayers.Water;
-            m.DustParticles = 6;
+            m.DustParticles = 10;
             m.StepsVolume = 0.35f;
             m.clips = [SoundBank.Step, SoundBank.StepAlt];
             m.WaterClips = [SoundBank.WaterStep];
@@ -95,7 +95,7 @@ public static class OfficerFootsteps
             p.ShapeRadius = 0.08f;
             p.StartSpeed = new RandomRange(1.5f, 3f);
             p.StartLifetime = new RandomRange(0.35f, 0.6f);
-            p.StartSize = new RandomRange(0.04f, 0.09f);
+            p.StartSize = new RandomRange(0.05f, 0.12f);
             p.GravityModifier = 1f;
             p.MaxParticles = 90;
             p.StartColor = new Vector4(0.85f, 0.93f, 1f, 0.85f);

@@ -14,6 +14,14 @@ public sealed class PartnerOfficer : Component
     /// <summary>The figure in the squad car's passenger seat.</summary>
     public SceneObject? Seated;
 
+    /// <summary>Left this far behind the officer (stuck, or the officer ran off) for <see cref="LostSeconds"/>, the
+    /// partner catches up at once, a few metres behind him.</summary>
+    public float LostDistance = 40f;
+    public float LostSeconds = 3f;
+
+    private bool _waitForGround;
+    private float _lostFor;
+
     /// <summary>True from <see cref="Join"/> until <see cref="Leave"/>, riding or walking.</summary>
     public bool IsAlong { get; private set; }
 
@@ -26,6 +34,13 @@ public sealed class PartnerOfficer : Component
         IsAlong = true;
         IsRiding = false;
         Seated?.SetActive(false);
+        // Joining while the officer drives: straight into the passenger seat.
+        var car = Seated != null ? Seated.Transform.Parent?.GameObject.GetComponent<SquadCar>() : null;
+        if (car != null && car.IsDriving)
+        {
+            Ride(car);
+            return;
+        }
         Stand(at, heading);
         FollowPlayer();
     }
@@ -77,6 +92,53 @@ public sealed class PartnerOfficer : Component
     {
         Transform.SetPositionAndRotation(at, Mathx.Euler(0f, heading, 0f));
         GameObject.SetActive(true);
-        if (Body != null) Body.Velocity = Vector3.Zero;
+        // Held where placed until the district's ground is under the partner (a mission may call Join while it loads).
+        _waitForGround = true;
+        _lostFor = 0f;
+        if (Body != null) Body.IsKinematic = true;
+        Replan();
+    }
+
+    // The agent rides on the body's object, so moving the body takes it along with its old path: plan afresh from here.
+    private void Replan()
+    {
+        var agent = Follower != null ? Follower.agent : null;
+        if (agent != null && agent.IsAlive && agent.IsActiveAndEnabled) agent.Warp(Transform.Position);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_waitForGround)
+        {
+            var mask = Physics.DefaultRaycastLayers & ~(1 << EnvironmentLayers.Player);
+            if (!Physics.Raycast(Transform.Position + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, 1.5f, mask)) return;
+            _waitForGround = false;
+            if (Body != null) Body.IsKinematic = false;
+        }
+        CatchUp();
+    }
+
+    private void CatchUp()
+    {
+        var player = GameManager.Instance?.Player;
+        if (Follower == null || player == null || !player.IsAlive || !player.GameObject.ActiveInHierarchy
+            || Follower.target != player.Transform) return;
+        var behind = player.Transform.Position - Transform.Position;
+        behind.Y = 0f;
+        _lostFor = behind.Length() > LostDistance ? _lostFor + Time.DeltaTime : 0f;
+        if (_lostFor < LostSeconds) return;
+        _lostFor = 0f;
+        // Behind him, else beside him: the first spot the navigation mesh has right there.
+        var t = player.Transform;
+        Span<Vector3> spots = stackalloc Vector3[] { -t.Forward * 3f, t.Right * 3f, -t.Right * 3f, t.Forward * 3f };
+        foreach (var offset in spots)
+        {
+            var spot = t.Position + offset;
+            if (!NavMesh.SamplePosition(spot, out var hit, 1f, NavMesh.AllAreas)) continue;
+            Transform.Position = hit.Position;
+            if (Body != null && !Body.IsKinematic) Body.Velocity = Vector3.Zero;
+            Replan();
+            return;
+        }
     }
 }

@@ -36,12 +36,19 @@ public sealed class SquadCarLights : Component
     /// <summary>Whether the red lamp is lit at this moment (the blue one is lit when it is not).</summary>
     public bool RedLit { get; private set; }
 
-    protected override void OnEnable() => Dark();
+    private bool _soundOn = true;
+
+    protected override void OnEnable()
+    {
+        // With the game's sound switched off the siren keeps quiet too.
+        _soundOn = StoredPreferences.SoundIsOn;
+        Dark();
+    }
 
     protected override void Update()
     {
         var siren = Siren;
-        var wail = _on && SirenOn;
+        var wail = _on && SirenOn && _soundOn;
         if (siren != null && siren.IsAlive)
         {
             if (wail && !siren.IsPlaying) siren.Play();

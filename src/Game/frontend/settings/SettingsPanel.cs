@@ -130,6 +130,7 @@ public class SettingsPanel : Component
             var toggle = Ui.Toggle(card.Transform, name, caption, fontSize: 36f);
             toggle.Style = ToggleStyle.Switch;
             toggle.OnColor = FrontEndColors.Play;
+            toggle.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.RectTransform.Stretch(130f, 0f, 0f, 0f);
             toggle.RectTransform.Place(Anchor.TopLeft, new Vector2(70f + column * 540f, y + row * 90f), new Vector2(500f, 70f));
             return toggle;
         }

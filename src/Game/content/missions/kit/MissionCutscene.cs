@@ -12,6 +12,9 @@ public sealed class MissionCutscene
 {
     private readonly SceneObject m_Holder;
     private readonly List<TimelineHandler?> m_Others = new();
+    private readonly Dictionary<Person, AnimationTrack> m_Tracks = new();
+    private readonly Dictionary<Person, AnimationTrackClip> m_LastPath = new();
+    private readonly Dictionary<Person, AnimationTrackClip> m_LastRest = new();
     private CameraTrack? m_CameraTrack;
     private AnimationTrack? m_PlayerTrack;
     private SignalTrack? m_Signals;
@@ -81,11 +84,13 @@ public sealed class MissionCutscene
         return m_PlayerTrack.AddClip(clip, start, duration);
     }
 
-    /// <summary>A track for <paramref name="who"/>: the cutscene drives their model while it plays and hands it
-    /// back under them at the end.</summary>
+    /// <summary>The track for <paramref name="who"/> (one per person): the cutscene drives their model while it
+    /// plays and hands it back under them at the end.</summary>
     public AnimationTrack Character(Person who)
     {
+        if (m_Tracks.TryGetValue(who, out var known)) return known;
         var track = Asset.AddTrack(new AnimationTrack(), who.Root.Name);
+        m_Tracks[who] = track;
         Director.SetBinding(track, who.Model);
         m_Others.Add(who.Cutscenes);
         Events.OtherCharacters = m_Others.ToArray();
@@ -102,10 +107,21 @@ public sealed class MissionCutscene
         var path = new AnimationClip(who.Root.Name + " path", duration)
             .Position("", (0f, from), (duration, to))
             .Rotation("", (0f, new Vector3(0f, yaw, 0f)), (duration, new Vector3(0f, yaw, 0f)));
-        // The path holds its end to the close, so a skip past the move still leaves them where they were going.
-        track.AddClip(path, start, Math.Max(duration, Asset.Duration - start));
+        // The path holds its end to the close (or to their next move), so a skip past the move still leaves them
+        // where they were going.
+        Trim(m_LastPath, who, start);
+        Trim(m_LastRest, who, start);
+        m_LastPath[who] = track.AddClip(path, start, Math.Max(duration, Asset.Duration - start));
         var clips = HumanoidClips.Shared;
         track.AddClip(run ? clips.Run : clips.Walk, start, duration);
+        // Standing at ease once there, rather than frozen mid-stride.
+        var rest = Asset.Duration - (start + duration);
+        if (rest > 0) m_LastRest[who] = track.AddClip(clips.Idle, start + duration, rest);
+    }
+
+    private static void Trim(Dictionary<Person, AnimationTrackClip> last, Person who, double at)
+    {
+        if (last.TryGetValue(who, out var clip) && clip.End > at) clip.Duration = Math.Max(0, at - clip.Start);
     }
 
     /// <summary>Runs <paramref name="call"/> when the cutscene reaches <paramref name="time"/> (also when a skip
