@@ -233,13 +233,22 @@ public sealed partial class AutoplayBot
         var lastProgress = Now;
         while (true)
         {
-            car = BotView.Car() ?? throw new StuckException("the officer left the car");
+            var driven = BotView.Car();
+            if (driven == null)
+            {
+                // The mission may take the officer out of the car as it pulls up: that is an arrival.
+                if (BotView.Flat(car.Transform.Position, target.Transform.Position) <= step.Within) yield break;
+                throw new StuckException("the officer left the car");
+            }
+            car = driven;
             var at = car.Transform.Position;
             var goal = target.Transform.Position;
             m_Where = CarWhereabouts(car, target, step.Target);
             if (at.Y < floor) throw new StuckException("the car fell out of the world");
             var speed = speedometer.Read(Now, at);
-            if (BotView.Flat(at, goal) <= step.Within) break;
+            // A player pulls up on the mark: within reach of it, once slowed down for it (or right on it).
+            var left = BotView.Flat(at, goal);
+            if (left <= step.Within && (speed <= 3f || left <= 1.5f)) break;
             if (StepSeconds > budget) throw new StuckException("the car did not get there in time");
             if (Now - m_Planned >= ReplanSeconds) Plan(at, goal);
             var remaining = Remaining(at);
@@ -256,9 +265,10 @@ public sealed partial class AutoplayBot
             to.Y = 0f;
             var angle = SignedAngle(forward, to);
             var near = m_Corner >= m_Route.Count - 1 ? BotView.Flat(at, aim) : float.MaxValue;
-            // Slow for sharp turns and for the end of the drive.
-            var wanted = MathF.Min(14f * MathF.Max(0.3f, MathF.Cos(angle)), MathF.Max(3f, near * 0.6f));
-            var throttle = speed < wanted ? 1f : 0.1f;
+            // Slow for sharp turns, and for the end of the drive early enough to stop there.
+            var stopIn = MathF.Sqrt(2f * ApproachDeceleration * MathF.Max(0f, near - 1f));
+            var wanted = MathF.Min(CruiseSpeed * MathF.Max(0.3f, MathF.Cos(angle)), MathF.Max(2.5f, stopIn));
+            var throttle = speed < wanted ? 1f : speed > wanted + 1.5f ? -1f : 0.1f;
             if (speed >= 0.5f) slowSince = Now;
 
             if (MathF.Abs(angle) > 2.2f || Now - slowSince > 2.0)
@@ -275,8 +285,8 @@ public sealed partial class AutoplayBot
             yield return null;
         }
 
-        // Brake to a stop: off the throttle, hand brake on.
-        Stick(0f, 0f);
+        // Brake to a stop: foot brake and hand brake on, the foot let off before it would back the car up.
+        m_World.Input.SetAxis("Horizontal", 0f, Source);
         Hold("Jump", true);
         var braking = Now;
         var stopping = new Speedometer();
@@ -286,12 +296,20 @@ public sealed partial class AutoplayBot
             if (car == null) yield break;
             m_Where = CarWhereabouts(car, target, step.Target);
             // The car moves on physics steps, not every frame: judge its speed over a few of them.
-            if (stopping.Read(Now, car.Transform.Position) < 0.3f && Now - braking > Speedometer.Window) break;
+            var rolling = stopping.Read(Now, car.Transform.Position);
+            m_World.Input.SetAxis("Vertical", rolling > 1f || Now - braking < Speedometer.Window ? -1f : 0f, Source);
+            if (rolling < 0.3f && Now - braking > Speedometer.Window) break;
             if (Now - braking > 8) throw new StuckException("the car would not stop");
             yield return null;
         }
         Hold("Jump", false);
     }
+
+    /// <summary>Top speed the bot drives at on a straight, in metres per second.</summary>
+    private const float CruiseSpeed = 14f;
+
+    /// <summary>Braking the bot plans its arrival with, in metres per second squared (well under the car's brakes).</summary>
+    private const float ApproachDeceleration = 4f;
 
     /// <summary>Metres below where a step began at which the officer or the car has fallen out of the world.</summary>
     private const float FallDepth = 15f;
