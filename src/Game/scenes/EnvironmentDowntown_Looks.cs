@@ -132,6 +132,7 @@ public static partial class EnvironmentDowntown
             d.Box(at, new Vector3(0.16f, 0.5f, 0.16f), P.Cone);
             d.Box(at + new Vector3(0f, 0.05f, 0f), new Vector3(0.24f, 0.2f, 0.24f), P.Cone);
             d.Box(at + new Vector3(0f, 0.28f, 0f), new Vector3(0.18f, 0.08f, 0.18f), P.White);
+            kit.Solid($"Cone {n}", at, new Vector3(0.3f, 0.5f, 0.3f));
         }
         kit.FlushDetail("Training yard paint");
     }

@@ -39,6 +39,16 @@ internal sealed class EnvironmentKit
     public SceneObject Strip(string name, Vector3 centre, Vector2 size, Vector4 color, float height = 0.04f) =>
         Piece(name, Meshes.Box, centre + new Vector3(0f, height * 0.5f, 0f), new Vector3(size.X, height, size.Y), color, null, 0f, EnvironmentLayers.Ground);
 
+    /// <summary>An invisible static box standing on <paramref name="baseCentre"/>: the collider of a prop drawn as
+    /// merged detail.</summary>
+    public SceneObject Solid(string name, Vector3 baseCentre, Vector3 size)
+    {
+        var o = new SceneObject(name, _root);
+        o.Transform.Position = baseCentre + new Vector3(0f, size.Y * 0.5f, 0f);
+        o.AddComponent<BoxCollider>(b => b.Size = size);
+        return o;
+    }
+
     /// <summary>From this diameter on a column collides as a cylinder rather than a box.</summary>
     public const float ThickColumn = 1f;
 

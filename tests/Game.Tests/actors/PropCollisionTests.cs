@@ -12,13 +12,17 @@ public class PropCollisionTests
     [InlineData("Lamp 3-3")]
     [InlineData("Kerb tree 2-2 trunk")]
     [InlineData("Parked car *")]
+    [InlineData("Cone 2")]
     public void Walking_into_a_prop_stops_the_officer_outside_it(string name)
     {
         using var l = new LevelFixture(0);
         var prop = Prop(name);
         var centre = prop.Position;
         // Blocks are scaled to their size, columns to their diameter: either way half the z scale is the reach.
-        var reach = prop.LossyScale.Z * 0.5f;
+        // Props drawn as merged detail (cones) have a bare collider the size of the drawing.
+        var reach = prop.GameObject.GetComponent<MeshRenderer>() != null
+            ? prop.LossyScale.Z * 0.5f
+            : prop.GameObject.GetComponent<Collider>()!.Bounds.Size.Z * 0.5f;
         var from = new Vector3(centre.X, 0f, centre.Z - reach - 2.5f);
         l.PlaceFacingNorth(from);
 
@@ -34,7 +38,7 @@ public class PropCollisionTests
     /// before a trailing "*" (and is not a car's cabin).</summary>
     private static Transform Prop(string name)
     {
-        var district = Find.All<MeshRenderer>().Select(r => r.Transform)
+        var district = Find.All<Collider>().Select(c => c.Transform)
             .Where(t => t.Root.GameObject.Name == EnvironmentDowntown.Name);
         var found = name.EndsWith('*')
             ? district.FirstOrDefault(t => t.GameObject.Name.StartsWith(name[..^1], StringComparison.Ordinal) && !t.GameObject.Name.EndsWith("cabin", StringComparison.Ordinal))

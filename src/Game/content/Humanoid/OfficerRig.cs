@@ -4,7 +4,7 @@ using Patrol.Engine;
 namespace Patrol.Game;
 
 /// <summary>The officer as a character that moves: the humanoid rig with its rigid body, capsule, locomotion,
-/// foot placement, footsteps on both feet, head look-at and humanoid actions. The level's player, his partner and
+/// foot placement, footsteps on both feet, head look-at, hand reach and humanoid actions. The level's player, his partner and
 /// the tests' fixtures all build him here, so tuning him cannot leave one of them behind.</summary>
 /// <remarks>The capsule starts <see cref="StepHeight"/> above the feet: below that the ground probe carries him
 /// (slopes, gangways, kerbs), above it walls stop him. While grounded his height is held by the probe, so a
@@ -30,6 +30,7 @@ public sealed class OfficerRig
     public CharacterController Locomotion { get; private set; } = null!;
     public StepsManager Steps { get; private set; } = null!;
     public LookAtIK LookAt { get; private set; } = null!;
+    public FullBodyBipedIK Hands { get; private set; } = null!;
     public HumanoidBehavior Behavior { get; private set; } = null!;
 
     /// <summary>Layers the officer stands on and bumps into: everything but characters and open water's surface.</summary>
@@ -50,6 +51,8 @@ public sealed class OfficerRig
         officer.Locomotion = AddLocomotion(officer.Rig);
         officer.Steps = OfficerFootsteps.Add(officer.Rig);
         officer.LookAt = root.AddComponent<LookAtIK>();
+        // Hands for actions that hold or reach for something; idle until an action's hand posing weighs in.
+        officer.Hands = root.AddComponent<FullBodyBipedIK>();
         officer.Behavior = root.AddComponent<HumanoidBehavior>(b => b.CharacterName = characterName);
         return officer;
     }

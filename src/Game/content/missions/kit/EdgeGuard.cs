@@ -13,7 +13,7 @@ public sealed class EdgeGuard : Component
     public float RoofHeight;
 
     /// <summary>How far below the roof counts as fallen off.</summary>
-    public float Drop = 2.5f;
+    public float Drop = 0.4f;
 
     public float FadeSeconds = 0.25f;
 
@@ -32,7 +32,7 @@ public sealed class EdgeGuard : Component
         var y = Player.Position.Y;
         if (!m_Armed)
         {
-            if (y > RoofHeight - 0.5f) m_Armed = true;
+            if (y > RoofHeight - 0.05f) m_Armed = true;
             return;
         }
         if (y < RoofHeight - Drop) m_Putting = StartRoutine(PutBack());
