@@ -29,10 +29,19 @@ public sealed class ContactShadow : Component
     public Vector3 GroundNormal { get; internal set; } = Vector3.UnitY;
     public float Height { get; internal set; }
 
+    /// <summary>Where the object stood at the last probe; a probe is repeated once it has moved.</summary>
+    internal Vector3 ProbedAt;
+    internal bool Probed;
+    internal int ProbeAge;
+
     /// <summary>Darkness at the centre after fading with height (0 when nothing is under the object).</summary>
     public float Opacity => Grounded ? Strength * Math.Clamp(1f - Height / MathF.Max(FadeHeight, 0.01f), 0f, 1f) : 0f;
 
-    protected override void OnEnable() => GameObject.World.GetSystem<ContactShadowRegistry>().Add(this);
+    protected override void OnEnable()
+    {
+        Probed = false;
+        GameObject.World.GetSystem<ContactShadowRegistry>().Add(this);
+    }
 
     protected override void OnDisable() => GameObject.World.GetSystem<ContactShadowRegistry>().Remove(this);
 }

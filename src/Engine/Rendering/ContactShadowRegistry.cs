@@ -20,6 +20,12 @@ public sealed class ContactShadowRegistry : WorldSystem
     private static void Probe(ContactShadow s, PhysicsSystem? physics)
     {
         var position = s.Transform.Position;
+        // Standing still (most of the cast, most of the time) keeps the last answer for a while: a ray cast is not
+        // free. Half a second later it looks again, in case the ground itself moved.
+        if (s.Probed && Vector3.DistanceSquared(position, s.ProbedAt) < 1e-4f && ++s.ProbeAge < 30) return;
+        s.Probed = true;
+        s.ProbeAge = 0;
+        s.ProbedAt = position;
         s.Grounded = false;
         if (physics == null) return;
         var origin = position + Vector3.UnitY * s.ProbeHeight;

@@ -10,7 +10,7 @@ internal sealed class GlowHalos : IDisposable
 {
     private const int Segments = 12;
     private const float MinEmission = 0.05f;
-    private const float PoolRadius = 5.5f;
+    private const float PoolRadius = 4.5f;
 
     private readonly StreamedTriangles _triangles = new();
     private readonly List<Lamp> _lamps = new();

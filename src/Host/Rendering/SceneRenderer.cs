@@ -257,13 +257,12 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The sky dome round the eye, after the opaque world and on the far plane, so only the pixels the
-    /// world left empty are shaded: no depth writes, no culling, blended for the sun's rim.</summary>
+    /// world left empty are shaded: no depth writes, no culling, and blending only for the sun's soft rim.</summary>
     private void DrawSky(LightingSettings light, Vector3 eye, Vector2 fog)
     {
-        var dome = _sky.MeshFor(light);
+        var (dome, disc) = _sky.MeshesFor(light);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableColorBlend();
         // Far past anything the dome could be fogged by.
         _shader.SetFog(light.FogColor, new Vector2(1e6f, 2e6f));
         var model = Matrix4x4.CreateScale(SkyDome.Radius) * Matrix4x4.CreateTranslation(eye);
@@ -271,12 +270,19 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetSurface(Vector4.One, Vector3.Zero, true);
         _shader.SetSky(true);
         dome.Draw();
+        Triangles += dome.TriangleCount;
+        DrawCalls++;
+        if (disc != null)
+        {
+            Rlgl.EnableColorBlend();
+            disc.Draw();
+            Rlgl.DisableColorBlend();
+            Triangles += disc.TriangleCount;
+            DrawCalls++;
+        }
         _shader.SetSky(false);
         _shader.SetFog(light.FogColor, fog);
         _shader.SetModel(Matrix4x4.Identity, Matrix4x4.Identity);
-        Triangles += dome.TriangleCount;
-        DrawCalls++;
-        Rlgl.DisableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }

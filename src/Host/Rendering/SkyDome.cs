@@ -16,26 +16,31 @@ internal sealed class SkyDome : IDisposable
     private const int DiscSegments = 24;
 
     private GpuMesh? _mesh;
+    private GpuMesh? _disc;
     private Key _built;
 
     private readonly record struct Key(Vector3 Zenith, Vector3 Horizon, Vector3 Fog, Vector3 Sun, Vector3 SunColor, Vector3 Disc, float DiscSize);
 
-    /// <summary>The dome for <paramref name="light"/>, rebuilt when its sky changed.</summary>
-    public GpuMesh MeshFor(LightingSettings light)
+    /// <summary>The opaque dome and the sun's disc (drawn blended; null when the sun is hidden) for
+    /// <paramref name="light"/>, rebuilt when its sky changed.</summary>
+    public (GpuMesh Dome, GpuMesh? Disc) MeshesFor(LightingSettings light)
     {
         var sun = light.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(light.SunDirection) : Vector3.UnitY;
         var key = new Key(light.Zenith, light.Horizon, light.FogColor, sun, light.SunColor, light.SunDiscColor, light.SunDiscSize);
-        if (_mesh != null && key == _built) return _mesh;
-        _mesh?.Dispose();
+        if (_mesh != null && key == _built) return (_mesh, _disc);
+        Dispose();
         _mesh = Build(key);
+        _disc = key.DiscSize > 0f ? BuildDisc(key) : null;
         _built = key;
-        return _mesh;
+        return (_mesh, _disc);
     }
 
     public void Dispose()
     {
         _mesh?.Dispose();
         _mesh = null;
+        _disc?.Dispose();
+        _disc = null;
     }
 
     /// <summary>Sky colour looking along <paramref name="dir"/> (unit).</summary>
@@ -80,14 +85,15 @@ internal sealed class SkyDome : IDisposable
                 indices.Add(b); indices.Add(d); indices.Add(c);
             }
         }
-        if (k.DiscSize > 0f) AddDisc(vertices, indices, k);
         return new GpuMesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices),
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices));
     }
 
     /// <summary>The sun: a bright core and a soft rim fading out, just inside the dome.</summary>
-    private static void AddDisc(List<GpuVertex> vertices, List<int> indices, in Key k)
+    private static GpuMesh BuildDisc(in Key k)
     {
+        var vertices = new List<GpuVertex>();
+        var indices = new List<int>();
         var centre = k.Sun * 0.98f;
         var side = Vector3.Normalize(Vector3.Cross(k.Sun, MathF.Abs(k.Sun.Y) > 0.95f ? Vector3.UnitX : Vector3.UnitY));
         var up = Vector3.Cross(side, k.Sun);
@@ -115,6 +121,8 @@ internal sealed class SkyDome : IDisposable
             indices.Add(i0); indices.Add(o0); indices.Add(o1);
             indices.Add(i0); indices.Add(o1); indices.Add(i1);
         }
+        return new GpuMesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices));
     }
 
     private static GpuVertex Vertex(Vector3 position, Vector3 color, float alpha) => new()

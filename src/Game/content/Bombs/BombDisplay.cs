@@ -24,7 +24,8 @@ public class BombDisplay : Component
         if (time.Instance != null)
         {
             var min = Clamp(time.min, 99);
-            var sec = Clamp(time.sec, 59);
+            // The same rounding as the HUD read-out, so both always agree (a fresh minute reads :60 on both).
+            var sec = Clamp(time.sec, 99);
             value = min * 100 + sec;
         }
         if (value == m_Shown) return;

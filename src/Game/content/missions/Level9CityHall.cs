@@ -61,7 +61,11 @@ public sealed class Level9CityHall : Mission
         var mayor = Person.Place(MayorName, root, MayorLook, MayorAt, MissionContext.YawTowards(MayorAt, door), "Mayor Grant");
         PhoneInHand.Give(mayor, PhoneName);
         var mayorTarget = Target.Place("Mayor target", root, MayorAt);
-        var talk = Conversation.Give(mayor, root, Lines, shotOffset: new Vector3(-2.1f, 1.5f, 1.3f), shotName: "Mayor talk camera");
+        var talk = Conversation.Give(mayor, root, Lines, shotOffset: new Vector3(-2.3f, 1.45f, 1.9f), shotName: "Mayor talk camera");
+        // Framed on his chest rather than his face, so the phone stays clear of the dialogue box.
+        var chest = new SceneObject("Mayor chest", mayor.Transform).Transform;
+        chest.LocalPosition = new Vector3(0f, 1.3f, 0f);
+        talk.Shot.LookAt = chest;
         var mayorZone = Zone.Place("Mayor zone", root, MayorAt, new Vector3(4f, 3f, 4f)).OfferAction(context, "TALK", () =>
         {
             context.FacePlayerTowards(mayor.Transform);
