@@ -88,8 +88,9 @@ public sealed class Level10FinalCountdown : Mission
         var key = BombModels.Key(device, "key", new Vector2(-0.4f, 0.18f));
         BombModels.Wire(device, Order[1], BombModels.WireGreen, new Vector2(-0.1f, 0.02f), new Vector2(0.5f, -0.02f), out var cutGreen);
         BombModels.Wire(device, Order[2], BombModels.WireBlack, new Vector2(-0.1f, -0.2f), new Vector2(0.5f, -0.24f), out var cutBlack);
-        var turnWheel = OnSwitch(wheel, PropClips.WheelTurn());
-        var turnKey = OnSwitch(key, PropClips.KeyTurn());
+        // A turn and an eighth, so a turned wheel reads as turned.
+        var turnWheel = MissionBomb.OnSwitch(wheel, PropClips.WheelTurn(turns: 1.125f));
+        var turnKey = MissionBomb.OnSwitch(key, PropClips.KeyTurn());
         bomb.Panel<level10_bomb>(b =>
         {
             b.bomb_anim = turnWheel;
@@ -137,14 +138,6 @@ public sealed class Level10FinalCountdown : Mission
             beat.TriggerEvent(RevealDelay);
         });
     }
-
-    /// <summary>An animator on <paramref name="part"/> that plays <paramref name="clip"/> when the panel switches it on.</summary>
-    private static Animator OnSwitch(SceneObject part, AnimationClip clip) =>
-        part.AddComponent<Animator>(a =>
-        {
-            a.RuntimeController = PropControllers.OnEnable(clip);
-            a.Enabled = false;
-        });
 
     private static bool ActionOffered() => UIManager.Instance?.ActionButton is { } button && button.GameObject.ActiveInHierarchy;
 

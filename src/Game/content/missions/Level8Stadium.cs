@@ -141,11 +141,8 @@ public sealed class Level8Stadium : Mission
         BombModels.Wire(device, Order[0], BombModels.WireRed, new Vector2(-0.5f, 0.04f), new Vector2(0.1f, 0f), out var cutRed);
         BombModels.Wire(device, Order[1], BombModels.WireGreen, new Vector2(-0.5f, -0.18f), new Vector2(0.1f, -0.22f), out var cutGreen);
         var wheel = BombModels.Wheel(device, Order[2], new Vector2(0.38f, -0.12f));
-        var turn = wheel.AddComponent<Animator>(a =>
-        {
-            a.RuntimeController = PropControllers.OnEnable(PropClips.WheelTurn());
-            a.Enabled = false;
-        });
+        // A turn and an eighth, so a turned wheel reads as turned.
+        var turn = MissionBomb.OnSwitch(wheel, PropClips.WheelTurn(turns: 1.125f));
         bomb.Panel<level8_bomb>(b =>
         {
             b.bomb_anim = turn;

@@ -78,11 +78,8 @@ public sealed class Level9CityHall : Mission
         var wheel = BombModels.Wheel(device, Order[0], new Vector2(-0.38f, -0.1f));
         BombModels.Wire(device, Order[1], BombModels.WireGreen, new Vector2(-0.1f, 0.02f), new Vector2(0.5f, -0.02f), out var cutGreen);
         BombModels.Wire(device, Order[2], BombModels.WireRed, new Vector2(-0.1f, -0.2f), new Vector2(0.5f, -0.24f), out var cutRed);
-        var turn = wheel.AddComponent<Animator>(a =>
-        {
-            a.RuntimeController = PropControllers.OnEnable(PropClips.WheelTurn());
-            a.Enabled = false;
-        });
+        // A turn and an eighth, so a turned wheel reads as turned.
+        var turn = MissionBomb.OnSwitch(wheel, PropClips.WheelTurn(turns: 1.125f));
         bomb.Panel<level9_bomb>(b =>
         {
             b.bomb_anim = turn;

@@ -51,6 +51,8 @@ public sealed class MissionBomb
         Broken = BombModels.Broken("Broken " + Lower(name), root);
         Broken.Transform.Position = at;
         Broken.Transform.Rotation = Device.Transform.Rotation;
+        Device.AddComponent<ContactShadow>(c => c.Radius = new Vector2(0.7f, 0.45f));
+        Broken.AddComponent<ContactShadow>(c => c.Radius = new Vector2(0.7f, 0.45f));
         // The blast has its own point: the device it would sit under is hidden when it goes off.
         var blastPoint = new SceneObject(name + " blast point", root).Transform;
         blastPoint.Position = at;
