@@ -61,7 +61,7 @@ public sealed class Level9CityHall : Mission
         var mayor = Person.Place(MayorName, root, MayorLook, MayorAt, MissionContext.YawTowards(MayorAt, door), "Mayor Grant");
         PhoneInHand.Give(mayor, PhoneName);
         var mayorTarget = Target.Place("Mayor target", root, MayorAt);
-        var talk = Conversation.Give(mayor, root, Lines, shotOffset: new Vector3(-2.3f, 1.45f, 1.9f), shotName: "Mayor talk camera");
+        var talk = Conversation.Give(mayor, root, Lines, shotOffset: new Vector3(-1.8f, 1.45f, 1.6f), shotName: "Mayor talk camera");
         // Framed on his chest rather than his face, so the phone stays clear of the dialogue box.
         var chest = new SceneObject("Mayor chest", mayor.Transform).Transform;
         chest.LocalPosition = new Vector3(0f, 1.3f, 0f);
