@@ -24,13 +24,15 @@ public class CampaignTests
                 for (var i = 0; i < done; i++) Assert.StartsWith($"autoplay: Level {i + 1} complete in ", campaign.Lines[i]);
                 Assert.Equal(done, campaign.Won);
                 Assert.Equal(done == LevelScene.Levels, campaign.Succeeded);
-                if (done < LevelScene.Levels) Assert.Contains("has no walkthrough", campaign.Lines[done]);
+                // The first level not listed as done ends the run: it has no walkthrough yet, or one still being written.
+                if (done < LevelScene.Levels) Assert.DoesNotContain(" complete in ", campaign.Lines[done]);
                 else Assert.Equal(FrontEndScenes.MainMenu, t.World.Scenes.ActiveScene.Name);
             }
-            Assert.Equal(Math.Min(LevelPlaythroughTests.Done.Length, LevelScene.Levels - 1), t.World.Preferences.GetInt(StoredPreferences.Activity));
+            var unlocked = t.World.Preferences.GetInt(StoredPreferences.Activity);
+            Assert.Equal(Math.Min(LevelPlaythroughTests.Done.Length, LevelScene.Levels - 1), unlocked);
 
             t = t.Restart();
-            Assert.True(t.World.Preferences.GetInt(StoredPreferences.Activity) >= 1, "a restart on the same data folder keeps the unlocked levels");
+            Assert.Equal(unlocked, t.World.Preferences.GetInt(StoredPreferences.Activity));
         }
         finally { t.Dispose(); }
     }

@@ -51,6 +51,8 @@ public sealed class MissionBomb
         Broken = BombModels.Broken("Broken " + Lower(name), root);
         Broken.Transform.Position = at;
         Broken.Transform.Rotation = Device.Transform.Rotation;
+        Device.AddComponent<ContactShadow>(c => c.Radius = new Vector2(0.7f, 0.45f));
+        Broken.AddComponent<ContactShadow>(c => c.Radius = new Vector2(0.7f, 0.45f));
         // The blast has its own point: the device it would sit under is hidden when it goes off.
         var blastPoint = new SceneObject(name + " blast point", root).Transform;
         blastPoint.Position = at;
@@ -194,6 +196,8 @@ public sealed class MissionBomb
         if (context != null)
         {
             context.Guide.End();
+            // The officer stands where the close-up looks from: out of the picture while it holds.
+            ShowOfficer(context.Player, false);
             m_CloseUp.Focus();
             context.Facade.bomb_time();
             context.Hud.Countdown.SetActive(true);
@@ -203,6 +207,13 @@ public sealed class MissionBomb
         m_CountdownHolder.SetActive(true);
         m_PanelHolder.SetActive(true);
         OnArmed.Invoke();
+    }
+
+    private static void ShowOfficer(SceneObject player, bool shown)
+    {
+        foreach (var r in player.GetComponentsInChildren<SkinnedMeshRenderer>(true)) r.Enabled = shown;
+        foreach (var r in player.GetComponentsInChildren<MeshRenderer>(true)) r.Enabled = shown;
+        foreach (var s in player.GetComponentsInChildren<ContactShadow>(true)) s.Enabled = shown;
     }
 
     private static string Lower(string name) => name.Length == 0 ? name : char.ToLowerInvariant(name[0]) + name[1..];
