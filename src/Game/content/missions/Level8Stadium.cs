@@ -85,7 +85,8 @@ public sealed class Level8Stadium : Mission
         standsShot.Transform.Position = Ground + new Vector3(-17f, 12f, -9f);
         standsShot.Transform.LookAt(Ground + new Vector3(8f, 2f, 6f));
         var gateShot = new SceneObject(GateShotName, root).AddComponent<VirtualCamera>(v => v.FieldOfView = 40f);
-        gateShot.Transform.Position = Ground + new Vector3(-9f, 4.5f, 0.5f);
+        // In the gate's mouth, looking back out at the officer on the road.
+        gateShot.Transform.Position = Ground + new Vector3(-20.5f, 3.2f, 1.5f);
         gateShot.GameObject.AddComponent<CameraTargetSetPlayer>(s => s.SetFollow = false);
         var showGate = new SceneObject("Gate focus", root).AddComponent<CameraFocus>(f =>
         {
@@ -104,7 +105,6 @@ public sealed class Level8Stadium : Mission
             f.BlendModeEnd = new CameraBlend(CameraBlendStyle.EaseInOut, 1.2f);
         });
         showStands.On_VirtualCameraFocus_End.AddListener(showGate.Focus);
-        showGate.On_VirtualCameraFocus_End.AddListener(() => context.Objective("Talk to the gate guard"));
 
         var arrived = false;
         void Arrive()
@@ -131,6 +131,7 @@ public sealed class Level8Stadium : Mission
             car.Freeze(true);
             car.Locked = true;
             Arrive();
+            context.Objective("Talk to the gate guard");
             showStands.Focus();
         });
 
@@ -143,8 +144,10 @@ public sealed class Level8Stadium : Mission
         var wheel = BombModels.Wheel(device, Order[2], new Vector2(0.38f, -0.12f));
         // A turn and an eighth, so a turned wheel reads as turned.
         var turn = MissionBomb.OnSwitch(wheel, PropClips.WheelTurn(turns: 1.125f));
+        var steps = bomb.Steps("Cut the RED wire", "Cut the GREEN wire", "Turn the wheel");
         bomb.Panel<level8_bomb>(b =>
         {
+            b.GUID_PANEL = steps;
             b.bomb_anim = turn;
             b.scrol_audio = bomb.Sound("wheel", SoundBank.Wheel);
             b.cutting_audio = bomb.Sound("cut", SoundBank.WireCut);
@@ -158,7 +161,7 @@ public sealed class Level8Stadium : Mission
         {
             deviceZone.SetOpen(false);
             deviceTarget.SetActive(false);
-            bomb.Arm(CountdownMinutes, CountdownSeconds, "Defuse it: red, green, then the wheel");
+            bomb.Arm(CountdownMinutes, CountdownSeconds);
         });
 
         // The guard's talk starts the guide line to the bomb.
