@@ -91,8 +91,10 @@ public sealed class Level10FinalCountdown : Mission
         // A turn and an eighth, so a turned wheel reads as turned.
         var turnWheel = MissionBomb.OnSwitch(wheel, PropClips.WheelTurn(turns: 1.125f));
         var turnKey = MissionBomb.OnSwitch(key, PropClips.KeyTurn());
+        var steps = bomb.Steps("Turn the wheel and key", "Cut the GREEN wire", "Cut the BLACK wire");
         bomb.Panel<level10_bomb>(b =>
         {
+            b.GUID_PANEL = steps;
             b.bomb_anim = turnWheel;
             b.key = turnKey;
             b.scrol_audio = bomb.Sound("wheel", SoundBank.Wheel);
@@ -107,7 +109,7 @@ public sealed class Level10FinalCountdown : Mission
         {
             deviceZone.SetOpen(false);
             deviceTarget.SetActive(false);
-            bomb.Arm(0f, CountdownSeconds, "Defuse it: wheel and key, green, black");
+            bomb.Arm(0f, CountdownSeconds);
         });
 
         var reveal = MissionCutscene.Create(RevealName, root, 6.0);

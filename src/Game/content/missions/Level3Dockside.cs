@@ -129,9 +129,9 @@ public sealed class Level3Dockside : Mission
             var line = context.Guide.Guide;
             if (line == null) return;
             line.followObject = runner;
-            line.followSpeed = 18f;
+            line.followSpeed = 20f;
             // A fresh run every few seconds, each over before the next begins.
-            context.Guide.Interval = 6f;
+            context.Guide.Interval = 4.5f;
         });
 
         // Once Ray has told his story, the line leads out along the pier with its runner.

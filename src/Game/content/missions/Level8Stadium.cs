@@ -144,8 +144,10 @@ public sealed class Level8Stadium : Mission
         var wheel = BombModels.Wheel(device, Order[2], new Vector2(0.38f, -0.12f));
         // A turn and an eighth, so a turned wheel reads as turned.
         var turn = MissionBomb.OnSwitch(wheel, PropClips.WheelTurn(turns: 1.125f));
+        var steps = bomb.Steps("Cut the RED wire", "Cut the GREEN wire", "Turn the wheel");
         bomb.Panel<level8_bomb>(b =>
         {
+            b.GUID_PANEL = steps;
             b.bomb_anim = turn;
             b.scrol_audio = bomb.Sound("wheel", SoundBank.Wheel);
             b.cutting_audio = bomb.Sound("cut", SoundBank.WireCut);
@@ -159,7 +161,7 @@ public sealed class Level8Stadium : Mission
         {
             deviceZone.SetOpen(false);
             deviceTarget.SetActive(false);
-            bomb.Arm(CountdownMinutes, CountdownSeconds, "Defuse it: red, green, then the wheel");
+            bomb.Arm(CountdownMinutes, CountdownSeconds);
         });
 
         // The guard's talk starts the guide line to the bomb.

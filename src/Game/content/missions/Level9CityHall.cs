@@ -80,8 +80,10 @@ public sealed class Level9CityHall : Mission
         BombModels.Wire(device, Order[2], BombModels.WireRed, new Vector2(-0.1f, -0.2f), new Vector2(0.5f, -0.24f), out var cutRed);
         // A turn and an eighth, so a turned wheel reads as turned.
         var turn = MissionBomb.OnSwitch(wheel, PropClips.WheelTurn(turns: 1.125f));
+        var steps = bomb.Steps("Turn the wheel", "Cut the GREEN wire", "Cut the RED wire");
         bomb.Panel<level9_bomb>(b =>
         {
+            b.GUID_PANEL = steps;
             b.bomb_anim = turn;
             b.scrol_audio = bomb.Sound("wheel", SoundBank.Wheel);
             b.cutting_audio = bomb.Sound("cut", SoundBank.WireCut);
@@ -95,7 +97,7 @@ public sealed class Level9CityHall : Mission
         {
             deviceZone.SetOpen(false);
             deviceTarget.SetActive(false);
-            bomb.Arm(CountdownMinutes, CountdownSeconds, "Defuse the bomb: wheel, green, red");
+            bomb.Arm(CountdownMinutes, CountdownSeconds);
         });
 
         // After the talk the guide line leads from the mayor to the council table.
