@@ -42,7 +42,9 @@ internal sealed class HostWindow : IDisposable
     public static bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>Opens the window, or returns null with a message a player can act on.</summary>
-    public static HostWindow? Open(out string? error, int width = DefaultWidth, int height = DefaultHeight, bool sound = true)
+    /// <remarks><paramref name="windowOpen"/> runs once the bare window exists, before the devices load (and may
+    /// log): a caller making its world on another thread waits for it there, so those lines reach its log.</remarks>
+    public static HostWindow? Open(out string? error, int width = DefaultWidth, int height = DefaultHeight, bool sound = true, Action? windowOpen = null)
     {
         error = null;
         if (!DisplayProbe.CanOpenWindow(out error)) return null;
@@ -77,6 +79,7 @@ internal sealed class HostWindow : IDisposable
         DisplayProbe.Release();
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's pause/back key
         Raylib.SetWindowMinSize(320, 180);
+        windowOpen?.Invoke();
         var window = new HostWindow();
         if (sound)
         {

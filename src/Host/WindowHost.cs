@@ -37,15 +37,24 @@ public static class WindowHost
     /// another thread meanwhile; null ends the run with <see cref="NoWorldExitCode"/>).</summary>
     public static int Run(Func<World?> ready, HostSettings settings)
     {
-        using var window = HostWindow.Open(out var error);
+        World? world = null;
+        var asked = false;
+        void Join()
+        {
+            if (asked) return;
+            asked = true;
+            world = ready();
+            StartupMarks.Mark("world_ready");
+        }
+        using var window = HostWindow.Open(out var error, windowOpen: Join);
         if (window == null)
         {
+            Join();
             Log.Error($"City Patrol cannot open its window: {error}. Run with --headless to play without a window.");
             return NoDisplayExitCode;
         }
-        var world = ready();
+        Join();
         if (world == null) return NoWorldExitCode;
-        StartupMarks.Mark("world_ready");
 
         // Without a frame count the run is open-ended: keep only the latest hour of frames (at 60 fps).
         var frameTimes = settings.Bench ? new double[Math.Max(1, settings.Frames ?? 3600)] : null;
