@@ -57,7 +57,8 @@ public sealed partial class LevelScene
         var speed = Ui.Label(driveHud.Transform, "Speed", "0 km/h", 44f);
         speed.Bold = true;
         speed.Shadow = true;
-        speed.RectTransform.PlaceCentered(Anchor.Bottom, new Vector2(0f, -90f), new Vector2(360f, 80f));
+        // Above the key legend along the bottom edge.
+        speed.RectTransform.PlaceCentered(Anchor.Bottom, new Vector2(0f, -200f), new Vector2(360f, 80f));
         driveHud.GameObject.AddComponent<Speedometer>(s =>
         {
             s.Car = car.Car;
