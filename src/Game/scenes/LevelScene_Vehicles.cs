@@ -22,8 +22,8 @@ public sealed partial class LevelScene
         CarBody.Part(root.Transform, "Door stripe R", new Vector3(CarBody.Width * 0.5f + 0.01f, 0.25f, 0f), new Vector3(0.02f, 0.22f, CarBody.Length - 0.4f), navy);
         CarBody.Part(root.Transform, "Bonnet", new Vector3(0f, 0.605f, 1.5f), new Vector3(CarBody.Width - 0.1f, 0.02f, 1.4f), navy);
         CarBody.Part(root.Transform, "Light bar", new Vector3(0f, CarBody.RoofTop + 0.05f, -0.3f), new Vector3(1.3f, 0.08f, 0.32f), new Vector4(0.15f, 0.15f, 0.16f, 1f));
-        var red = CarBody.Part(root.Transform, "Light bar red", new Vector3(-0.33f, CarBody.RoofTop + 0.15f, -0.3f), new Vector3(0.6f, 0.13f, 0.28f), new Vector4(0.85f, 0.1f, 0.1f, 1f), glow: Vector3.Zero);
-        var blue = CarBody.Part(root.Transform, "Light bar blue", new Vector3(0.33f, CarBody.RoofTop + 0.15f, -0.3f), new Vector3(0.6f, 0.13f, 0.28f), new Vector4(0.1f, 0.25f, 0.9f, 1f), glow: Vector3.Zero);
+        var red = CarBody.Part(root.Transform, "Light bar red", new Vector3(-0.33f, CarBody.RoofTop + 0.15f, -0.3f), new Vector3(0.6f, 0.13f, 0.28f), new Vector4(0.85f, 0.1f, 0.1f, 1f), glow: Vector3.Zero, own: true);
+        var blue = CarBody.Part(root.Transform, "Light bar blue", new Vector3(0.33f, CarBody.RoofTop + 0.15f, -0.3f), new Vector3(0.6f, 0.13f, 0.28f), new Vector4(0.1f, 0.25f, 0.9f, 1f), glow: Vector3.Zero, own: true);
         var siren = new SceneObject("Siren", root.Transform).AddComponent<AudioSource>(a =>
         {
             a.Clip = SoundBank.Siren;
@@ -57,8 +57,8 @@ public sealed partial class LevelScene
         var speed = Ui.Label(driveHud.Transform, "Speed", "0 km/h", 44f);
         speed.Bold = true;
         speed.Shadow = true;
-        // Above the key legend along the bottom edge.
-        speed.RectTransform.PlaceCentered(Anchor.Bottom, new Vector2(0f, -200f), new Vector2(360f, 80f));
+        // Under the skip button, clear of the stick, the buttons and the key hints along the bottom.
+        speed.RectTransform.PlaceCentered(Anchor.TopRight, new Vector2(-190f, 200f), new Vector2(300f, 80f));
         driveHud.GameObject.AddComponent<Speedometer>(s =>
         {
             s.Car = car.Car;

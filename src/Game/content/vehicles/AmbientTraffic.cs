@@ -97,6 +97,9 @@ public sealed class AmbientTraffic : Component
         var first = Drivers[0].Transform.Position;
         if (!Physics.Raycast(first + new Vector3(0f, 1f, 0f), -Vector3.UnitY, 3f, 1 << EnvironmentLayers.Ground)) return;
         _started = true;
+        // The mission's people (the officer and partner are on the list already).
+        foreach (var person in Find.All<HumanoidBehavior>())
+            if (!person.GameObject.CompareTag("Player")) Yield.Add(person.Transform, 0.5f);
         foreach (var driver in Drivers) driver.GameObject.SetActive(true);
     }
 }

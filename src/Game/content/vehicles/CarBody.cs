@@ -20,7 +20,7 @@ public sealed class CarBody
     public static readonly Vector3 DriverSeat = new(-0.42f, 0.42f, -0.15f);
     public static readonly Vector3 PassengerSeat = new(0.42f, 0.42f, -0.15f);
 
-    private static readonly Dictionary<Vector4, Material> Shared = new();
+    private static readonly Dictionary<(Vector4, Vector3), Material> Shared = new();
 
     public required SceneObject Root { get; init; }
     public required RigidBody Body { get; init; }
@@ -70,7 +70,10 @@ public sealed class CarBody
     }
 
     /// <summary>A box part of the car, sharing one material per colour; with <paramref name="collider"/> it is solid.</summary>
-    public static SceneObject Part(Transform parent, string name, Vector3 centre, Vector3 size, Vector4 color, bool collider = false, Vector3? glow = null)
+    /// <remarks>A glowing part gets a material of its own when <paramref name="own"/> is set (a lamp that flashes);
+    /// otherwise lamps of one colour and glow share theirs.</remarks>
+    public static SceneObject Part(Transform parent, string name, Vector3 centre, Vector3 size, Vector4 color, bool collider = false,
+        Vector3? glow = null, bool own = false)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = centre;
@@ -78,17 +81,18 @@ public sealed class CarBody
         o.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = Meshes.Box;
-            r.Material = glow is { } g ? new Material(name, color) { Emission = g } : MaterialFor(color);
+            r.Material = glow is { } g ? own ? new Material(name, color) { Emission = g } : MaterialFor(color, g) : MaterialFor(color);
         });
         if (collider) o.AddComponent<BoxCollider>();
         return o;
     }
 
-    private static Material MaterialFor(Vector4 color)
+    private static Material MaterialFor(Vector4 color, Vector3 glow = default)
     {
         lock (Shared)
         {
-            if (!Shared.TryGetValue(color, out var m)) Shared[color] = m = new Material($"Car {Shared.Count}", color);
+            var key = (color, glow);
+            if (!Shared.TryGetValue(key, out var m)) Shared[key] = m = new Material($"Car {Shared.Count}", color) { Emission = glow };
             return m;
         }
     }
