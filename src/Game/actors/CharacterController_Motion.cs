@@ -7,6 +7,11 @@ public partial class CharacterController
 {
     private void HandleGroundedMovement(bool jump)
     {
+        // On the ground the probe reaches its full length again, however it got there: a character that was
+        // held in the air (placed, frozen while a district loads) lands without falling and would otherwise keep
+        // the short rising probe, losing the ground at the first slope or step.
+        m_GroundCheckDistance = m_OrigGroundCheckDistance;
+        m_GroundCheckDistanceOffset = m_OrigGroundCheckOffsetDistance;
         if (!jump || !m_IsGrounded) return;
         m_Animator!.CrossFadeInFixedTime("Jump", 0.1f);
         // The probe must not find the ground again on the way up.

@@ -43,6 +43,7 @@ public sealed partial class AutoplayBot
 
         var player = BotView.Player()!;
         var start = player.Transform.Position;
+        var floor = start.Y - FallDepth;
         var budget = 20.0 + 3.0 * RouteLength(start, target.Transform.Position);
         m_Planned = double.NegativeInfinity;
         var best = float.MaxValue;
@@ -60,6 +61,7 @@ public sealed partial class AutoplayBot
             var at = player.Transform.Position;
             var goal = target.Transform.Position;
             Note(target, step.Target);
+            if (at.Y < floor) throw new StuckException("the officer fell out of the world");
             var distance = BotView.Flat(at, goal);
             if (step.UntilActionButton ? BotView.ActionButtonShows() : distance <= step.Within) yield break;
             if (StepSeconds > budget)
@@ -224,18 +226,29 @@ public sealed partial class AutoplayBot
 
         var budget = 30.0 + 0.6 * RouteLength(car.Transform.Position, target.Transform.Position);
         m_Planned = double.NegativeInfinity;
-        var speedometer = new CarSpeed(car.Transform.Position, Now);
+        var speedometer = new Speedometer();
+        var floor = car.Transform.Position.Y - FallDepth;
         var slowSince = Now;
         var best = float.MaxValue;
         var lastProgress = Now;
         while (true)
         {
-            car = BotView.Car() ?? throw new StuckException("the officer left the car");
+            var driven = BotView.Car();
+            if (driven == null)
+            {
+                // The mission may take the officer out of the car as it pulls up: that is an arrival.
+                if (BotView.Flat(car.Transform.Position, target.Transform.Position) <= step.Within) yield break;
+                throw new StuckException("the officer left the car");
+            }
+            car = driven;
             var at = car.Transform.Position;
             var goal = target.Transform.Position;
             m_Where = CarWhereabouts(car, target, step.Target);
-            var speed = speedometer.Read(at, Now);
-            if (BotView.Flat(at, goal) <= step.Within) break;
+            if (at.Y < floor) throw new StuckException("the car fell out of the world");
+            var speed = speedometer.Read(Now, at);
+            // A player pulls up on the mark: within reach of it, once slowed down for it (or right on it).
+            var left = BotView.Flat(at, goal);
+            if (left <= step.Within && (speed <= 3f || left <= 1.5f)) break;
             if (StepSeconds > budget) throw new StuckException("the car did not get there in time");
             if (Now - m_Planned >= ReplanSeconds) Plan(at, goal);
             var remaining = Remaining(at);
@@ -252,10 +265,10 @@ public sealed partial class AutoplayBot
             to.Y = 0f;
             var angle = SignedAngle(forward, to);
             var near = m_Corner >= m_Route.Count - 1 ? BotView.Flat(at, aim) : float.MaxValue;
-            // Slow for sharp turns and for the end of the drive.
-            var wanted = MathF.Min(14f * MathF.Max(0.3f, MathF.Cos(angle)), MathF.Max(3f, near * 0.6f));
-            var throttle = speed < wanted ? 1f : 0.1f;
-            if (speed < 0.5f && Now - slowSince > 2.5) slowSince = Now;
+            // Slow for sharp turns, and for the end of the drive early enough to stop there.
+            var stopIn = MathF.Sqrt(2f * ApproachDeceleration * MathF.Max(0f, near - 1f));
+            var wanted = MathF.Min(CruiseSpeed * MathF.Max(0.3f, MathF.Cos(angle)), MathF.Max(2.5f, stopIn));
+            var throttle = speed < wanted ? 1f : speed > wanted + 1.5f ? -1f : 0.1f;
             if (speed >= 0.5f) slowSince = Now;
 
             if (MathF.Abs(angle) > 2.2f || Now - slowSince > 2.0)
@@ -272,40 +285,60 @@ public sealed partial class AutoplayBot
             yield return null;
         }
 
-        // Brake to a stop: off the throttle, hand brake on.
-        Stick(0f, 0f);
+        // Brake to a stop: foot brake and hand brake on, the foot let off before it would back the car up.
+        m_World.Input.SetAxis("Horizontal", 0f, Source);
         Hold("Jump", true);
-        var stopped = Now;
+        var braking = Now;
+        var stopping = new Speedometer();
         while (true)
         {
             car = BotView.Car();
             if (car == null) yield break;
+            m_Where = CarWhereabouts(car, target, step.Target);
+            // The car moves on physics steps, not every frame: judge its speed over a few of them.
+            var rolling = stopping.Read(Now, car.Transform.Position);
+            m_World.Input.SetAxis("Vertical", rolling > 1f || Now - braking < Speedometer.Window ? -1f : 0f, Source);
+            if (rolling < 0.3f && Now - braking > Speedometer.Window) break;
+            if (Now - braking > 8) throw new StuckException("the car would not stop");
             yield return null;
-            if (speedometer.Read(car.Transform.Position, Now) < 0.3f) break;
-            if (Now - stopped > 8) throw new StuckException("the car would not stop");
         }
         Hold("Jump", false);
     }
 
-    /// <summary>The car's speed as seen from where it is: it only moves on physics steps, which some frames lack,
-    /// so the speed is taken over the time since it last moved (and reads 0 once it has stood for a tenth of a second).</summary>
-    private sealed class CarSpeed(Vector3 at, double now)
-    {
-        private Vector3 m_At = at;
-        private double m_Since = now;
-        private float m_Speed;
+    /// <summary>Top speed the bot drives at on a straight, in metres per second.</summary>
+    private const float CruiseSpeed = 14f;
 
-        public float Read(Vector3 at, double now)
+    /// <summary>Braking the bot plans its arrival with, in metres per second squared (well under the car's brakes).</summary>
+    private const float ApproachDeceleration = 4f;
+
+    /// <summary>Metres below where a step began at which the officer or the car has fallen out of the world.</summary>
+    private const float FallDepth = 15f;
+
+    /// <summary>Flat speed over the last <see cref="Window"/> seconds, from positions that change only on physics steps.</summary>
+    private struct Speedometer
+    {
+        public const double Window = 0.25;
+        private double m_Since;
+        private Vector3 m_From;
+        private float m_Speed;
+        private bool m_Started;
+
+        public float Read(double now, Vector3 at)
         {
-            var moved = BotView.Flat(at, m_At);
-            if (moved > 1e-5f)
+            if (!m_Started)
             {
-                var elapsed = now - m_Since;
-                m_Speed = elapsed > 0 ? (float)(moved / elapsed) : m_Speed;
-                m_At = at;
+                m_Started = true;
                 m_Since = now;
+                m_From = at;
+                return 0f;
             }
-            else if (now - m_Since > 0.1) m_Speed = 0f;
+            var span = now - m_Since;
+            if (span >= Window)
+            {
+                m_Speed = (float)(BotView.Flat(at, m_From) / span);
+                m_Since = now;
+                m_From = at;
+            }
             return m_Speed;
         }
     }

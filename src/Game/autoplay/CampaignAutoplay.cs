@@ -114,10 +114,11 @@ public sealed class CampaignAutoplay : IDisposable
 
         var unlocked = m_World.Preferences.GetInt(StoredPreferences.Activity);
         var seconds = (m_World.Clock.Time - began).ToString("0.0", CultureInfo.InvariantCulture);
-        Succeeded = m_Won == LevelScene.Levels && unlocked == LevelScene.Levels - 1;
+        // A second campaign on the same progress may carry it one further; reaching the last level is what counts.
+        Succeeded = m_Won == LevelScene.Levels && unlocked >= LevelScene.Levels - 1;
         Close(Succeeded
             ? $"autoplay: campaign complete, {m_Won} of {LevelScene.Levels} levels won in {seconds} s, back at the main menu (Activity {unlocked})"
-            : $"autoplay: campaign played {m_Won} of {LevelScene.Levels} levels in {seconds} s but the saved progress says Activity {unlocked}, not {LevelScene.Levels - 1}");
+            : $"autoplay: campaign played {m_Won} of {LevelScene.Levels} levels in {seconds} s but the saved progress says Activity {unlocked}, short of {LevelScene.Levels - 1}");
     }
 
     /// <summary>Waits until the selection screen offers a level card to tap; its name goes to <paramref name="card"/>.</summary>

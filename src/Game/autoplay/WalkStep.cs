@@ -17,8 +17,8 @@ public abstract record WalkStep
         public override string Describe() => UntilActionButton ? $"walk to {Target} until the action button shows" : $"walk to {Target}";
     }
 
-    /// <summary>Drives the squad car with the stick (throttle and steering) until it is within
-    /// <paramref name="Within"/> metres of <paramref name="Target"/>, then brakes to a stop.</summary>
+    /// <summary>Drives the squad car with the stick (throttle and steering) towards <paramref name="Target"/>, slowing
+    /// to pull up on it, and brakes to a stop once it is within <paramref name="Within"/> metres and slow.</summary>
     public sealed record DriveTo(string Target, float Within = 5f) : WalkStep
     {
         public override string Describe() => $"drive to {Target}";

@@ -105,7 +105,10 @@ public static partial class EnvironmentDowntown
 
     /// <summary>The training yard's ramp: up a 15 degree slope from its south foot, over a platform and down the
     /// same slope on the north side, at the yard's west end.</summary>
-    public static readonly Vector3 TrainingRampFoot = BlockCentre(1, 1) + new Vector3(-15f, 0f, -15.5f);
+    public static readonly Vector3 TrainingRampFoot = BlockCentre(1, 1) + new Vector3(-15f, YardTop, -15.5f);
+
+    /// <summary>Height of the training yard's surface (the block's sidewalk and the yard's own paving on it).</summary>
+    public const float YardTop = 0.14f;
     public const float TrainingRampRise = 1.2f;
     public const float TrainingRampPlatform = 3f;
     public static readonly float TrainingRampRun = TrainingRampRise / MathF.Tan(15f * Mathx.Deg2Rad);
@@ -130,7 +133,7 @@ public static partial class EnvironmentDowntown
         var up = TrainingRampFoot + new Vector3(0f, TrainingRampRise, TrainingRampRun);
         var across = up + new Vector3(0f, 0f, TrainingRampPlatform);
         ramps.Add(kit, "Training ramp up", TrainingRampFoot, up, width, P.Concrete);
-        kit.Block("Training ramp platform", new Vector3(up.X, 0f, up.Z + TrainingRampPlatform * 0.5f),
+        kit.Block("Training ramp platform", new Vector3(up.X, TrainingRampFoot.Y, up.Z + TrainingRampPlatform * 0.5f),
             new Vector3(width, TrainingRampRise, TrainingRampPlatform), P.Concrete).Layer = EnvironmentLayers.Ground;
         ramps.Add(kit, "Training ramp down", across, across + new Vector3(0f, -TrainingRampRise, TrainingRampRun), width, P.Concrete);
     }

@@ -38,7 +38,7 @@ public static partial class EnvironmentHarbor
     private static IEnumerable<float> Scenery(EnvironmentKit kit, EnvironmentRamps ramps)
     {
         kit.Ground("Quay", new Vector3(0f, 0f, -85f), new Vector2(320f, 170f), P.Concrete);
-        var water = kit.Strip("Water", new Vector3(0f, WaterLevel, 95f), new Vector2(320f, 190f), P.Water, 0.05f);
+        var water = kit.Strip("Water", new Vector3(0f, WaterLevel, 95f), new Vector2(320f, 190f), P.Water, 0.05f, solid: false);
         water.Layer = EnvironmentLayers.Water;
         DressWater(kit, water);
         var seabed = kit.Block("Harbour floor", new Vector3(0f, -6f, 95f), new Vector3(320f, 1f, 190f), new Vector4(0.3f, 0.28f, 0.22f, 1f));

@@ -35,9 +35,15 @@ internal sealed class EnvironmentKit
     public SceneObject Block(string name, Vector3 baseCentre, Vector3 size, Vector4 color, bool solid = true, float yaw = 0f) =>
         Piece(name, Meshes.Box, baseCentre + new Vector3(0f, size.Y * 0.5f, 0f), size, color, solid ? typeof(BoxCollider) : null, yaw);
 
-    /// <summary>A flat strip lying on the ground (roads, paint, sidewalks), without a collider.</summary>
-    public SceneObject Strip(string name, Vector3 centre, Vector2 size, Vector4 color, float height = 0.04f) =>
-        Piece(name, Meshes.Box, centre + new Vector3(0f, height * 0.5f, 0f), new Vector3(size.X, height, size.Y), color, null, 0f, EnvironmentLayers.Ground);
+    /// <summary>A flat strip lying on the ground (roads, paint, sidewalks).</summary>
+    /// <remarks>Strips thick enough to see (roads, sidewalks, squares) are walked on, so feet and footprints stay on
+    /// their top; thinner paint lies on them without a collider.</remarks>
+    public SceneObject Strip(string name, Vector3 centre, Vector2 size, Vector4 color, float height = 0.04f, bool solid = true) =>
+        Piece(name, Meshes.Box, centre + new Vector3(0f, height * 0.5f, 0f), new Vector3(size.X, height, size.Y), color,
+            solid && height >= WalkedStrip ? typeof(BoxCollider) : null, 0f, EnvironmentLayers.Ground);
+
+    /// <summary>From this thickness on a strip is a walking surface with its own collider.</summary>
+    public const float WalkedStrip = 0.03f;
 
     /// <summary>An invisible static box standing on <paramref name="baseCentre"/>: the collider of a prop drawn as
     /// merged detail.</summary>

@@ -25,6 +25,9 @@ public class LevelSceneGuide : Component
     public void Begin()
     {
         StopRoutine(m_Guiding);
+        m_Guiding = null;
+        // Switched off (the level is being torn down, ending a cutscene on its way out): nothing to guide.
+        if (!IsActiveAndEnabled) return;
         m_Guiding = StartRoutine(GuidingRoutine());
     }
 

@@ -122,39 +122,9 @@ public sealed partial class LevelScene
     /// <summary>The partner: the officer's rig and locomotion, following over the navigation mesh.</summary>
     private static PartnerOfficer BuildPartner(HumanoidLook look)
     {
-        var rig = HumanoidRig.Build("Partner", look);
-        var root = rig.Root;
-        root.Layer = EnvironmentLayers.Player;
-        var body = root.AddComponent<RigidBody>(b =>
-        {
-            b.Mass = 80f;
-            b.Constraints = RigidBodyConstraints.FreezeRotation;
-        });
-        root.AddComponent<CapsuleCollider>(c =>
-        {
-            c.Radius = 0.4f;
-            c.Height = 1.8f;
-            c.Center = new Vector3(0f, 0.9f, 0f);
-            c.Friction = 0f;
-        });
-        var solid = Physics.DefaultRaycastLayers & ~(1 << EnvironmentLayers.Player);
-        root.AddComponent<CharacterController>(c =>
-        {
-            c.m_Character = rig.ModelAnimator;
-            c.m_AnimSpeedMultiplier = 1.25f;
-            c.GroundMask = solid;
-            c.ForwardMask = solid;
-            c.ForwarCastHeight = 0.9f;
-            c.ForwarCastDistance = 0.6f;
-            c.m_Grounder = new Grounder
-            {
-                GroundCheckOffset = new[]
-                {
-                    Vector3.Zero, new Vector3(-0.2f, 0f, -0.2f), new Vector3(0.2f, 0f, -0.2f),
-                    new Vector3(-0.2f, 0f, 0.2f), new Vector3(0.2f, 0f, 0.2f),
-                },
-            };
-        });
+        var officer = OfficerRig.Build("Partner", characterName: Level3Dockside.PartnerName, look: look);
+        var root = officer.Root;
+        var body = officer.Body;
         new SceneObject("Partner agent", root.Transform).AddComponent<NavMeshAgent>(a =>
         {
             a.Speed = 3.5f;

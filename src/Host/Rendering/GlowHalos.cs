@@ -17,6 +17,8 @@ internal sealed class GlowHalos : IDisposable
     private DrawList.Vertex[] _vertices = new DrawList.Vertex[Segments * 6 * 64];
     private int _count;
     private int _lampsFor = -1;
+    private Vector2 _fog;
+    private Vector3 _eye;
 
     /// <summary>A static emitter: its centre and size, its light, and the ground under it if it stands high.</summary>
     private struct Lamp
@@ -35,8 +37,10 @@ internal sealed class GlowHalos : IDisposable
     /// <summary>Builds this frame's halos and pools for the camera at <paramref name="eye"/> looking with
     /// <paramref name="view"/>.</summary>
     public void Fill(World world, StaticBatches statics, IReadOnlyList<MeshRenderer> others, LightingSettings light,
-        Matrix4x4 view, Vector3 eye, in Frustum frustum, int mask)
+        Matrix4x4 view, Vector3 eye, in Frustum frustum, int mask, Vector2 fog)
     {
+        _fog = fog;
+        _eye = eye;
         _count = 0;
         var glow = Math.Clamp(light.LampGlow, 0f, 2f);
         if (glow > 0.01f)
@@ -123,6 +127,9 @@ internal sealed class GlowHalos : IDisposable
     /// <summary>A disc spanned by <paramref name="u"/> and <paramref name="v"/>: full light at the centre, none at the rim.</summary>
     private void Disc(Vector3 centre, Vector3 u, Vector3 v, Vector3 light, float alpha)
     {
+        // Added light fades to nothing in the fog.
+        alpha *= 1f - SceneRenderer.FogAt(Vector3.Distance(centre, _eye), _fog);
+        if (alpha <= 0.005f) return;
         if (_count + Segments * 3 > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_count + Segments * 3, _vertices.Length * 2));
         var core = new Vector4(light, Math.Clamp(alpha, 0f, 1f));
         var rim = new Vector4(light, 0f);

@@ -32,7 +32,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float uWave;
         uniform float uTime;
         uniform vec3 uFogColor;
-        uniform float uSky;
         out vec3 vWorld;
         out vec4 vColor;
         void main()
@@ -72,8 +71,6 @@ internal sealed unsafe class LitShader : IDisposable
             float unlit = max(uUnlit, vertexExtra.a);
             vColor = vec4(mix(lit, base.rgb, unlit) + vertexExtra.rgb + uEmission, base.a);
             gl_Position = world * uViewProj;
-            // The sky lies on the far plane, so it only fills what the world left empty.
-            if (uSky > 0.5) gl_Position.z = gl_Position.w * 0.99999;
         }
         """;
 
@@ -94,7 +91,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly Shader _shader;
     private readonly int _viewProj, _model, _normalMatrix, _tint, _emission, _unlit, _twoSided;
-    private readonly int _cameraPosition, _sunDirection, _sunColor, _skyColor, _groundColor, _fogColor, _fogRange, _wave, _time, _sky;
+    private readonly int _cameraPosition, _sunDirection, _sunColor, _skyColor, _groundColor, _fogColor, _fogRange, _wave, _time;
 
     public LitShader()
     {
@@ -116,7 +113,6 @@ internal sealed unsafe class LitShader : IDisposable
         _fogRange = Location("uFogRange");
         _wave = Location("uWave");
         _time = Location("uTime");
-        _sky = Location("uSky");
     }
 
     /// <summary>False when the graphics driver refused the shader (the 3D pass then draws nothing).</summary>
@@ -137,7 +133,6 @@ internal sealed unsafe class LitShader : IDisposable
         Vec3(_groundColor, light.AmbientGround);
         Rlgl.SetUniform(_time, &time, (int)ShaderUniformDataType.Float, 1);
         SetWave(false);
-        SetSky(false);
     }
 
     /// <summary>Fog colour and the distances where it starts and is complete.</summary>
@@ -145,13 +140,6 @@ internal sealed unsafe class LitShader : IDisposable
     {
         Vec3(_fogColor, color);
         Rlgl.SetUniform(_fogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
-    }
-
-    /// <summary>Puts the next draws on the far plane (the sky dome), behind everything already drawn.</summary>
-    public void SetSky(bool on)
-    {
-        var v = on ? 1f : 0f;
-        Rlgl.SetUniform(_sky, &v, (int)ShaderUniformDataType.Float, 1);
     }
 
     /// <summary>Water waves for the next draws (moves the vertices; the mesh needs a fine grid).</summary>

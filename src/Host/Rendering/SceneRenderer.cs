@@ -17,6 +17,7 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullBack = 1;
 
     private readonly LitShader _shader;
+    private readonly FlatShader _flat = new();
     private readonly StaticBatches _statics = new();
     private readonly StreamedTriangles _loose = new();
     private readonly List<Mesh> _uploaded = new();
@@ -161,47 +162,12 @@ internal sealed class SceneRenderer : IDisposable
             DrawCalls++;
         }
 
-        if (hasSky) DrawSky(light, eye, fog);
-
-        // Contact shadows and glows lie over the opaque world: blended, depth-tested, leaving depth alone.
-        var shadowRegistry = world.FindSystem<ContactShadowRegistry>();
-        if (shadowRegistry != null && shadowRegistry.Shadows.Count > 0)
+        // The sky, contact shadows and glows need neither light nor per-pixel fog: the flat shader draws them.
+        if (_flat.IsValid)
         {
-            _shadows.Fill(shadowRegistry, light, frustum);
-            if (_shadows.Count > 0)
-            {
-                Rlgl.EnableColorBlend();
-                Rlgl.DisableDepthMask();
-                Rlgl.DisableBackfaceCulling();
-                _shader.SetSurface(Vector4.One, Vector3.Zero, true);
-                _shadows.Draw();
-                Triangles += _shadows.Count / 3;
-                DrawCalls++;
-                Rlgl.EnableBackfaceCulling();
-                Rlgl.EnableDepthMask();
-                Rlgl.DisableColorBlend();
-            }
-        }
-        _glows.Fill(world, _statics, others, light, view, eye, frustum, mask);
-        if (_glows.Count > 0)
-        {
-            Rlgl.EnableColorBlend();
-            // Changing the blend mode flushes raylib's own batch, which unbinds our shader.
-            Rlgl.SetBlendMode(BlendMode.Additive);
+            if (hasSky) DrawSky(light, eye, viewProj);
+            DrawOverlays(world, light, others, view, viewProj, eye, frustum, mask, fog);
             _shader.Begin();
-            Rlgl.DisableDepthMask();
-            Rlgl.DisableBackfaceCulling();
-            _shader.SetFog(Vector3.Zero, fog); // added light fades to nothing in the distance
-            _shader.SetSurface(Vector4.One, Vector3.Zero, true);
-            _glows.Draw();
-            Triangles += _glows.Count / 3;
-            DrawCalls++;
-            _shader.SetFog(light.FogColor, fog);
-            Rlgl.SetBlendMode(BlendMode.Alpha);
-            _shader.Begin();
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.EnableDepthMask();
-            Rlgl.DisableColorBlend();
         }
 
         if (_transparent.Count > 0)
@@ -254,21 +220,17 @@ internal sealed class SceneRenderer : IDisposable
         }
         _uploaded.Clear();
         _shader.Dispose();
+        _flat.Dispose();
     }
 
     /// <summary>The sky dome round the eye, after the opaque world and on the far plane, so only the pixels the
     /// world left empty are shaded: no depth writes, no culling, and blending only for the sun's soft rim.</summary>
-    private void DrawSky(LightingSettings light, Vector3 eye, Vector2 fog)
+    private void DrawSky(LightingSettings light, Vector3 eye, Matrix4x4 viewProj)
     {
         var (dome, disc) = _sky.MeshesFor(light);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        // Far past anything the dome could be fogged by.
-        _shader.SetFog(light.FogColor, new Vector2(1e6f, 2e6f));
-        var model = Matrix4x4.CreateScale(SkyDome.Radius) * Matrix4x4.CreateTranslation(eye);
-        _shader.SetModel(model, Matrix4x4.Identity);
-        _shader.SetSurface(Vector4.One, Vector3.Zero, true);
-        _shader.SetSky(true);
+        _flat.Begin(viewProj, Matrix4x4.CreateScale(SkyDome.Radius) * Matrix4x4.CreateTranslation(eye), sky: true);
         dome.Draw();
         Triangles += dome.TriangleCount;
         DrawCalls++;
@@ -280,11 +242,50 @@ internal sealed class SceneRenderer : IDisposable
             Triangles += disc.TriangleCount;
             DrawCalls++;
         }
-        _shader.SetSky(false);
-        _shader.SetFog(light.FogColor, fog);
-        _shader.SetModel(Matrix4x4.Identity, Matrix4x4.Identity);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Contact shadows and glows over the opaque world: blended, depth-tested, leaving depth alone; they
+    /// fade with the fog by themselves.</summary>
+    private void DrawOverlays(World world, LightingSettings light, IReadOnlyList<MeshRenderer> others, Matrix4x4 view,
+        Matrix4x4 viewProj, Vector3 eye, in Frustum frustum, int mask, Vector2 fog)
+    {
+        var shadowRegistry = world.FindSystem<ContactShadowRegistry>();
+        if (shadowRegistry != null && shadowRegistry.Shadows.Count > 0) _shadows.Fill(shadowRegistry, light, frustum, eye, fog);
+        else _shadows.Clear();
+        _glows.Fill(world, _statics, others, light, view, eye, frustum, mask, fog);
+        if (_shadows.Count == 0 && _glows.Count == 0) return;
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _flat.Begin(viewProj, Matrix4x4.Identity, sky: false);
+        if (_shadows.Count > 0)
+        {
+            _shadows.Draw();
+            Triangles += _shadows.Count / 3;
+            DrawCalls++;
+        }
+        if (_glows.Count > 0)
+        {
+            // Changing the blend mode flushes raylib's own batch, which unbinds the shader.
+            Rlgl.SetBlendMode(BlendMode.Additive);
+            _flat.Begin(viewProj, Matrix4x4.Identity, sky: false);
+            _glows.Draw();
+            Triangles += _glows.Count / 3;
+            DrawCalls++;
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+    }
+
+    /// <summary>How much of a thing <paramref name="distance"/> away the fog hides (0 to 1), as the lit shader fogs.</summary>
+    internal static float FogAt(float distance, Vector2 fog)
+    {
+        var t = Math.Clamp((distance - fog.X) / MathF.Max(fog.Y - fog.X, 1e-3f), 0f, 1f);
+        return t * t * (3f - 2f * t);
     }
 
     private void DrawRenderer(MeshRenderer r, Matrix4x4 world, float opacity)

@@ -19,7 +19,7 @@ internal sealed class ShadowBlobs : IDisposable
     public int Count => _triangles.Count;
 
     /// <summary>Places every visible shadow of <paramref name="registry"/> for this frame.</summary>
-    public void Fill(ContactShadowRegistry registry, LightingSettings light, in Frustum frustum)
+    public void Fill(ContactShadowRegistry registry, LightingSettings light, in Frustum frustum, Vector3 eye, Vector2 fog)
     {
         _count = 0;
         registry.Probe();
@@ -28,7 +28,7 @@ internal sealed class ShadowBlobs : IDisposable
         for (var i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
-            var opacity = s.Opacity * light.ShadowStrength;
+            var opacity = s.Opacity * light.ShadowStrength * (1f - SceneRenderer.FogAt(Vector3.Distance(s.GroundPoint, eye), fog));
             if (opacity <= 0.01f) continue;
             var grow = 1f + 0.4f * s.Height / MathF.Max(s.FadeHeight, 0.01f);
             var radius = s.Radius * grow;
@@ -39,6 +39,13 @@ internal sealed class ShadowBlobs : IDisposable
     }
 
     public void Draw() => _triangles.Draw();
+
+    /// <summary>No shadows this frame.</summary>
+    public void Clear()
+    {
+        _count = 0;
+        _triangles.Fill(ReadOnlySpan<DrawList.Vertex>.Empty);
+    }
 
     public void Dispose() => _triangles.Dispose();
 

@@ -29,8 +29,13 @@ public sealed class TrafficDriver : Component
     /// <summary>Layers a ray along the lane counts as in the way.</summary>
     public int BlockMask = Physics.DefaultRaycastLayers;
 
+    // Physics steps between looks along the lane for solid things.
+    private const int WatchEvery = 3;
+
     private TrafficCar? _car;
     private int _segment;
+    private int _watchIn;
+    private float _solidGap = float.PositiveInfinity;
 
     /// <summary>The speed the driver wants now (0 while held up).</summary>
     public float WantedSpeed { get; private set; }
@@ -103,10 +108,19 @@ public sealed class TrafficDriver : Component
         var halfLength = 2.4f;
         var front = here + forward * halfLength;
         var gap = Yield != null ? Yield.ClearAhead(Transform, front, forward, 1.1f, WatchRange) : float.PositiveInfinity;
-        // Anything solid at bumper height straight ahead (a person, a parked car, a wall).
-        var origin = Transform.Position + forward * (halfLength - 0.3f);
-        if (Physics.Raycast(origin, forward, out var hit, WatchRange, BlockMask)) gap = MathF.Min(gap, MathF.Max(0f, hit.Distance - 0.3f));
-        return gap;
+        // Anything solid at bumper height straight ahead (a person, a parked car, a wall): looked for every few
+        // steps, and in between taken as nearer by the distance driven since.
+        if (--_watchIn <= 0)
+        {
+            _watchIn = WatchEvery;
+            var origin = Transform.Position + forward * (halfLength - 0.3f);
+            _solidGap = Physics.Raycast(origin, forward, out var hit, WatchRange, BlockMask) ? MathF.Max(0f, hit.Distance - 0.3f) : float.PositiveInfinity;
+        }
+        else if (_car != null)
+        {
+            _solidGap -= MathF.Max(0f, _car.ForwardSpeed) * Time.DeltaTime;
+        }
+        return MathF.Min(gap, _solidGap);
     }
 
     /// <summary>The lane point <paramref name="distance"/> metres on from where <paramref name="here"/> projects

@@ -107,10 +107,10 @@ public class AudioRecorderTests
     }
 
     [Theory]
-    [InlineData(1f, 1f, 1f, 0.5f)]
-    [InlineData(0.5f, 1f, 1f, 0.25f)]
+    [InlineData(1f, 1f, 1f, 0.5f * AudioLevels.Headroom)]
+    [InlineData(0.5f, 1f, 1f, 0.25f * AudioLevels.Headroom)]
     [InlineData(1f, 0f, 1f, 0f)]
-    [InlineData(1f, 1f, 0f, 0.5f)]
+    [InlineData(1f, 1f, 0f, 0.5f * AudioLevels.Headroom)]
     public void The_players_volumes_act_on_the_recording(float master, float music, float effects, float expectedMusicPeak)
     {
         using var t = new TestWorld();

@@ -106,6 +106,25 @@ public sealed class CharacterControllerTests
     }
 
     [Fact]
+    public void Landing_without_a_fall_gives_the_probe_its_full_length_back()
+    {
+        using var f = new WalkerFixture();
+        var c = f.Controller;
+        // Held still in the air (as while a district loads), the character counts as rising: short probes.
+        f.Body.IsKinematic = true;
+        f.Rig.Root.Transform.Position = new Vector3(0f, 3f, 0f);
+        f.T.Frames(3);
+        Assert.Equal(0.01f, c.m_GroundCheckDistance);
+
+        f.Rig.Root.Transform.Position = new Vector3(0f, 0.005f, 0f);
+        f.Body.IsKinematic = false;
+        f.T.Frames(2);
+        Assert.True(c.m_IsGrounded);
+        Assert.Equal(0.2f, c.m_GroundCheckDistance);
+        Assert.Equal(0.1f, c.m_GroundCheckDistanceOffset);
+    }
+
+    [Fact]
     public void On_a_ledge_half_the_rays_missing_still_grounds_the_character_below_the_ledge_height()
     {
         using var f = new WalkerFixture(c => c.m_Grounder!.GroundCheckOffset = new[]

@@ -33,8 +33,8 @@ public class OfficerInLevelTests
             highest = MathF.Max(highest, l.Position.Y);
             return l.Position.Z > far + 1f;
         });
-        Assert.InRange(highest, EnvironmentDowntown.TrainingRampRise - 0.1f, EnvironmentDowntown.TrainingRampRise + 0.1f);
-        Assert.InRange(l.Position.Y, -0.05f, 0.05f);
+        Assert.InRange(highest - foot.Y, EnvironmentDowntown.TrainingRampRise - 0.1f, EnvironmentDowntown.TrainingRampRise + 0.1f);
+        Assert.InRange(l.Position.Y, foot.Y - 0.05f, foot.Y + 0.05f);
     }
 
     [Fact]

@@ -126,4 +126,19 @@ public class SquadCarTests
         Assert.True(partnerSide.X > 1f, $"the partner gets out on the passenger side ({partnerSide})");
         Assert.True(LevelDriveFixture.Flat(f.Partner.Transform.Position, f.Player.Transform.Position) > 1f);
     }
+
+    [Fact]
+    public void With_a_wall_at_the_drivers_door_the_officer_gets_out_on_the_other_side()
+    {
+        using var f = new LevelDriveFixture();
+        var car = f.Car;
+        car.Place(Parked, 0f);
+        Barrier("Test wall", Parked + new Vector3(-CarBody.Width * 0.5f - 0.6f, 0f, 0f), new Vector3(0.6f, 3f, 12f));
+        car.StartDriving();
+        f.T.Until("EXIT shows", () => f.ActionShows && f.ActionText == SquadCar.ExitLabel, 300);
+        f.Press();
+        var beside = car.Transform.InverseTransformPoint(f.Player.Transform.Position);
+        Assert.True(beside.X > 1.2f, $"got out at {beside} in the car's frame");
+        Assert.InRange(f.Player.Transform.Position.Y, -0.1f, 0.3f);
+    }
 }

@@ -28,10 +28,11 @@ public class CampaignTests
                 if (done < LevelScene.Levels) Assert.DoesNotContain(" complete in ", campaign.Lines[done]);
                 else Assert.Equal(FrontEndScenes.MainMenu, t.World.Scenes.ActiveScene.Name);
             }
-            Assert.Equal(Math.Min(LevelPlaythroughTests.Done.Length, LevelScene.Levels - 1), t.World.Preferences.GetInt(StoredPreferences.Activity));
+            var unlocked = t.World.Preferences.GetInt(StoredPreferences.Activity);
+            Assert.Equal(Math.Min(LevelPlaythroughTests.Done.Length, LevelScene.Levels - 1), unlocked);
 
             t = t.Restart();
-            Assert.True(t.World.Preferences.GetInt(StoredPreferences.Activity) >= 1, "a restart on the same data folder keeps the unlocked levels");
+            Assert.Equal(unlocked, t.World.Preferences.GetInt(StoredPreferences.Activity));
         }
         finally { t.Dispose(); }
     }

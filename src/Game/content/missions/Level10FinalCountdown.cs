@@ -88,10 +88,13 @@ public sealed class Level10FinalCountdown : Mission
         var key = BombModels.Key(device, "key", new Vector2(-0.4f, 0.18f));
         BombModels.Wire(device, Order[1], BombModels.WireGreen, new Vector2(-0.1f, 0.02f), new Vector2(0.5f, -0.02f), out var cutGreen);
         BombModels.Wire(device, Order[2], BombModels.WireBlack, new Vector2(-0.1f, -0.2f), new Vector2(0.5f, -0.24f), out var cutBlack);
-        var turnWheel = OnSwitch(wheel, PropClips.WheelTurn());
-        var turnKey = OnSwitch(key, PropClips.KeyTurn());
+        // A turn and an eighth, so a turned wheel reads as turned.
+        var turnWheel = MissionBomb.OnSwitch(wheel, PropClips.WheelTurn(turns: 1.125f));
+        var turnKey = MissionBomb.OnSwitch(key, PropClips.KeyTurn());
+        var steps = bomb.Steps("Turn the wheel and key", "Cut the GREEN wire", "Cut the BLACK wire");
         bomb.Panel<level10_bomb>(b =>
         {
+            b.GUID_PANEL = steps;
             b.bomb_anim = turnWheel;
             b.key = turnKey;
             b.scrol_audio = bomb.Sound("wheel", SoundBank.Wheel);
@@ -106,7 +109,7 @@ public sealed class Level10FinalCountdown : Mission
         {
             deviceZone.SetOpen(false);
             deviceTarget.SetActive(false);
-            bomb.Arm(0f, CountdownSeconds, "Defuse it: wheel and key, green, black");
+            bomb.Arm(0f, CountdownSeconds);
         });
 
         var reveal = MissionCutscene.Create(RevealName, root, 6.0);
@@ -137,14 +140,6 @@ public sealed class Level10FinalCountdown : Mission
             beat.TriggerEvent(RevealDelay);
         });
     }
-
-    /// <summary>An animator on <paramref name="part"/> that plays <paramref name="clip"/> when the panel switches it on.</summary>
-    private static Animator OnSwitch(SceneObject part, AnimationClip clip) =>
-        part.AddComponent<Animator>(a =>
-        {
-            a.RuntimeController = PropControllers.OnEnable(clip);
-            a.Enabled = false;
-        });
 
     private static bool ActionOffered() => UIManager.Instance?.ActionButton is { } button && button.GameObject.ActiveInHierarchy;
 

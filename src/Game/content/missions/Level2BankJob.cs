@@ -38,7 +38,7 @@ public sealed class Level2BankJob : Mission
     private const float DoorWidth = 3.4f;
 
     public static readonly Vector3 ManagerInside = LobbyCentre + new Vector3(1.6f, 0.1f, 0.6f);
-    public static readonly Vector3 ManagerOutside = LobbyCentre + new Vector3(1.2f, 0.1f, -6.2f);
+    public static readonly Vector3 ManagerOutside = LobbyCentre + new Vector3(1.2f, 0.1f, -5.2f);
 
     public override string Title => "Bank Job";
     public override string Brief => "Bomb threat at the City Bank. Get there fast.";
@@ -86,8 +86,9 @@ public sealed class Level2BankJob : Mission
         // The cutscene: he runs out of the lobby door to the pavement, seen from the road.
         var scene = MissionCutscene.Create(CutsceneName, root, 5.5);
         var door = LobbyCentre + new Vector3(0f, 0f, -LobbySize.Y * 0.5f);
-        scene.Shot("Lobby door shot", door + new Vector3(-7f, 2.4f, -9f), door + new Vector3(0f, 1.2f, 0f), 0, 2.6, 45f);
-        scene.Shot("Manager shot", ManagerOutside + new Vector3(3.5f, 1.7f, -4.5f), ManagerOutside + new Vector3(0f, 1.3f, 0f), 2.6, 2.9, 40f,
+        // Both shots stand on the pavement, clear of wherever the car pulled up.
+        scene.Shot("Lobby door shot", door + new Vector3(6.5f, 3.2f, -3.6f), door + new Vector3(0f, 1.2f, 0f), 0, 2.6, 50f);
+        scene.Shot("Manager shot", ManagerOutside + new Vector3(3.2f, 1.7f, -2.2f), ManagerOutside + new Vector3(0f, 1.4f, 0f), 2.6, 2.9, 50f,
             follow: manager.Head);
         scene.Move(manager, ManagerInside, door + new Vector3(0.4f, 0.1f, 0f), 0.3, 1.6f, run: true);
         scene.Move(manager, door + new Vector3(0.4f, 0.1f, 0f), ManagerOutside, 1.9, 1.4f, run: true);
@@ -115,6 +116,7 @@ public sealed class Level2BankJob : Mission
             arrivalTarget.SetActive(false);
             // Nothing to route to until the manager is out.
             context.Guide.End();
+            context.Objective("");
             car.Freeze(true);
             car.Locked = true;
             scene.Play();

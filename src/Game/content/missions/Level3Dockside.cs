@@ -47,6 +47,9 @@ public sealed class Level3Dockside : Mission
     /// <summary>The partner starts a step behind the officer.</summary>
     private Vector3 PartnerStart => Start + Vector3.Transform(new Vector3(-1.4f, 0f, -1.6f), Mathx.Euler(0f, Heading, 0f));
 
+    /// <summary>Where the talk is filmed from, in Ray's frame: beside and in front of him.</summary>
+    private static readonly Vector3 TalkShot = new(1.9f, 1.7f, 2.8f);
+
     private static readonly HumanoidLook WorkerLook = HumanoidLook.Civilian(7) with
     {
         Shirt = new Vector4(0.95f, 0.55f, 0.1f, 1f),
@@ -75,17 +78,20 @@ public sealed class Level3Dockside : Mission
             b.Center = new Vector3(0f, 1.5f, 0f);
             b.IsTrigger = true;
         });
-        notice.AddComponent<LookAtTrigger>(l => l.Looker = new[] { worker.Transform });
+        var turn = notice.AddComponent<LookAtTrigger>(l => l.Looker = new[] { worker.Transform });
 
         var talk = Conversation.Give(worker, root, new (string, string?)[]
         {
             (Lines[0], "Wave"),
             (Lines[1], "Point"),
             (Lines[2], "Talk"),
-        }, shotName: "Dock worker talk camera");
+        }, TalkShot, shotName: "Dock worker talk camera");
         var workerZone = Zone.Place("Dock worker zone", root, WorkerAt, new Vector3(4.5f, 3f, 4.5f)).OfferAction(context, "TALK", () =>
         {
+            // Face to face, framed from beside him as he stands now.
+            turn.LookAt(context.Player.Transform, worker.Transform);
             context.FacePlayerTowards(worker.Transform);
+            talk.Shot.Transform.Position = worker.Transform.Position + Vector3.Transform(TalkShot, worker.Transform.Rotation);
             talk.Start();
         });
 
@@ -123,9 +129,9 @@ public sealed class Level3Dockside : Mission
             var line = context.Guide.Guide;
             if (line == null) return;
             line.followObject = runner;
-            line.followSpeed = 18f;
+            line.followSpeed = 20f;
             // A fresh run every few seconds, each over before the next begins.
-            context.Guide.Interval = 6f;
+            context.Guide.Interval = 4.5f;
         });
 
         // Once Ray has told his story, the line leads out along the pier with its runner.

@@ -97,9 +97,24 @@ public sealed class Level4MarketPanic : Mission
         MissionProps.Block("Market store", root, StoreBase + new Vector3(0f, StoreSize.Y * 0.5f, 0f), StoreSize, new Vector4(0.55f, 0.42f, 0.36f, 1f));
         MissionProps.Block("Market store sign", root, StoreBase + new Vector3(-StoreSize.X * 0.5f - 0.05f, 4f, -1.8f), new Vector3(0.1f, 0.9f, 2.6f),
             new Vector4(1f, 0.8f, 0.16f, 1f), solid: false);
-        var lift = Lift(root, context.Player.Transform);
+        var lift = Lift(root);
+        var deviceTargetShown = false;
         var liftTarget = Target.Place("Lift target", root, LiftBottom, ring: true, ringSize: 2f);
         liftTarget.Transform.SetParent(lift.Transform, true);
+        // Aboard, the marker has done its job; stepping off at the bottom brings it back.
+        var carry = lift.GetComponentInChildren<MakeChildEvent>()!;
+        carry.OnTriggerEnterEvent!.AddListener(() =>
+        {
+            if (deviceTargetShown) return;
+            liftTarget.SetActive(false);
+            context.Guide.End();
+        });
+        carry.OnTriggerExitEvent!.AddListener(() =>
+        {
+            if (deviceTargetShown) return;
+            liftTarget.SetActive(true);
+            context.Guide.Begin();
+        });
 
         // On the roof: the device on a crate.
         MissionProps.Block("Roof crate", root, Square + new Vector3(16.5f, Roof + 0.35f, 16.5f), new Vector3(1.1f, 0.7f, 1.4f), new Vector4(0.45f, 0.31f, 0.2f, 1f));
@@ -132,7 +147,8 @@ public sealed class Level4MarketPanic : Mission
         // At the top the guide line moves on to the device.
         lift.OnArrivedTop.AddListener(() =>
         {
-            if (bomb.Armed || deviceZone.Object.ActiveSelf) return;
+            if (deviceTargetShown) return;
+            deviceTargetShown = true;
             liftTarget.SetActive(false);
             deviceTarget.SetActive(true);
             deviceZone.SetOpen(true);
@@ -165,7 +181,7 @@ public sealed class Level4MarketPanic : Mission
         Person.Place(name, root, HumanoidLook.Civilian(look), Square + offset + new Vector3(0f, Ground, 0f), yaw);
 
     /// <summary>The lift platform with its rail, its riding zone and its gate.</summary>
-    private static GoodsLift Lift(Transform root, Transform player)
+    private static GoodsLift Lift(Transform root)
     {
         var platform = new SceneObject(LiftName, root);
         platform.Transform.Position = LiftBottom;

@@ -56,6 +56,7 @@ public sealed class Level6Ferry : Mission
             berthTarget.SetActive(false);
             // No target until the ferry is in: the line waits for the next one.
             context.Guide.End();
+            context.Objective("The ferry is coming in");
             docking.Play();
         });
         // The ferry is found once the harbour has loaded; till then there is nothing to signal.

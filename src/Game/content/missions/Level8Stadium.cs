@@ -85,7 +85,8 @@ public sealed class Level8Stadium : Mission
         standsShot.Transform.Position = Ground + new Vector3(-17f, 12f, -9f);
         standsShot.Transform.LookAt(Ground + new Vector3(8f, 2f, 6f));
         var gateShot = new SceneObject(GateShotName, root).AddComponent<VirtualCamera>(v => v.FieldOfView = 40f);
-        gateShot.Transform.Position = Ground + new Vector3(-9f, 4.5f, 0.5f);
+        // In the gate's mouth, looking back out at the officer on the road.
+        gateShot.Transform.Position = Ground + new Vector3(-20.5f, 3.2f, 1.5f);
         gateShot.GameObject.AddComponent<CameraTargetSetPlayer>(s => s.SetFollow = false);
         var showGate = new SceneObject("Gate focus", root).AddComponent<CameraFocus>(f =>
         {
@@ -104,7 +105,6 @@ public sealed class Level8Stadium : Mission
             f.BlendModeEnd = new CameraBlend(CameraBlendStyle.EaseInOut, 1.2f);
         });
         showStands.On_VirtualCameraFocus_End.AddListener(showGate.Focus);
-        showGate.On_VirtualCameraFocus_End.AddListener(() => context.Objective("Talk to the gate guard"));
 
         var arrived = false;
         void Arrive()
@@ -131,6 +131,7 @@ public sealed class Level8Stadium : Mission
             car.Freeze(true);
             car.Locked = true;
             Arrive();
+            context.Objective("Talk to the gate guard");
             showStands.Focus();
         });
 
@@ -141,13 +142,12 @@ public sealed class Level8Stadium : Mission
         BombModels.Wire(device, Order[0], BombModels.WireRed, new Vector2(-0.5f, 0.04f), new Vector2(0.1f, 0f), out var cutRed);
         BombModels.Wire(device, Order[1], BombModels.WireGreen, new Vector2(-0.5f, -0.18f), new Vector2(0.1f, -0.22f), out var cutGreen);
         var wheel = BombModels.Wheel(device, Order[2], new Vector2(0.38f, -0.12f));
-        var turn = wheel.AddComponent<Animator>(a =>
-        {
-            a.RuntimeController = PropControllers.OnEnable(PropClips.WheelTurn());
-            a.Enabled = false;
-        });
+        // A turn and an eighth, so a turned wheel reads as turned.
+        var turn = MissionBomb.OnSwitch(wheel, PropClips.WheelTurn(turns: 1.125f));
+        var steps = bomb.Steps("Cut the RED wire", "Cut the GREEN wire", "Turn the wheel");
         bomb.Panel<level8_bomb>(b =>
         {
+            b.GUID_PANEL = steps;
             b.bomb_anim = turn;
             b.scrol_audio = bomb.Sound("wheel", SoundBank.Wheel);
             b.cutting_audio = bomb.Sound("cut", SoundBank.WireCut);
@@ -161,7 +161,7 @@ public sealed class Level8Stadium : Mission
         {
             deviceZone.SetOpen(false);
             deviceTarget.SetActive(false);
-            bomb.Arm(CountdownMinutes, CountdownSeconds, "Defuse it: red, green, then the wheel");
+            bomb.Arm(CountdownMinutes, CountdownSeconds);
         });
 
         // The guard's talk starts the guide line to the bomb.

@@ -61,7 +61,7 @@ public sealed class Level9CityHall : Mission
         var mayor = Person.Place(MayorName, root, MayorLook, MayorAt, MissionContext.YawTowards(MayorAt, door), "Mayor Grant");
         PhoneInHand.Give(mayor, PhoneName);
         var mayorTarget = Target.Place("Mayor target", root, MayorAt);
-        var talk = Conversation.Give(mayor, root, Lines, shotOffset: new Vector3(-2.3f, 1.45f, 1.9f), shotName: "Mayor talk camera");
+        var talk = Conversation.Give(mayor, root, Lines, shotOffset: new Vector3(-1.8f, 1.45f, 1.6f), shotName: "Mayor talk camera");
         // Framed on his chest rather than his face, so the phone stays clear of the dialogue box.
         var chest = new SceneObject("Mayor chest", mayor.Transform).Transform;
         chest.LocalPosition = new Vector3(0f, 1.3f, 0f);
@@ -78,13 +78,12 @@ public sealed class Level9CityHall : Mission
         var wheel = BombModels.Wheel(device, Order[0], new Vector2(-0.38f, -0.1f));
         BombModels.Wire(device, Order[1], BombModels.WireGreen, new Vector2(-0.1f, 0.02f), new Vector2(0.5f, -0.02f), out var cutGreen);
         BombModels.Wire(device, Order[2], BombModels.WireRed, new Vector2(-0.1f, -0.2f), new Vector2(0.5f, -0.24f), out var cutRed);
-        var turn = wheel.AddComponent<Animator>(a =>
-        {
-            a.RuntimeController = PropControllers.OnEnable(PropClips.WheelTurn());
-            a.Enabled = false;
-        });
+        // A turn and an eighth, so a turned wheel reads as turned.
+        var turn = MissionBomb.OnSwitch(wheel, PropClips.WheelTurn(turns: 1.125f));
+        var steps = bomb.Steps("Turn the wheel", "Cut the GREEN wire", "Cut the RED wire");
         bomb.Panel<level9_bomb>(b =>
         {
+            b.GUID_PANEL = steps;
             b.bomb_anim = turn;
             b.scrol_audio = bomb.Sound("wheel", SoundBank.Wheel);
             b.cutting_audio = bomb.Sound("cut", SoundBank.WireCut);
@@ -98,7 +97,7 @@ public sealed class Level9CityHall : Mission
         {
             deviceZone.SetOpen(false);
             deviceTarget.SetActive(false);
-            bomb.Arm(CountdownMinutes, CountdownSeconds, "Defuse the bomb: wheel, green, red");
+            bomb.Arm(CountdownMinutes, CountdownSeconds);
         });
 
         // After the talk the guide line leads from the mayor to the council table.

@@ -153,18 +153,18 @@ internal static class DowntownLandmarks
     // ---- Broadcast tower -----------------------------------------------------------------------------------
 
     /// <summary>Height of the tower platform's floor above the sidewalk.</summary>
-    public const float PlatformHeight = 5f;
+    public const float PlatformHeight = 4.5f;
 
     private const float PlatformSize = 9f;
     private const float StairWidth = 2.4f;
-    private const float StairRun = 18f;
+    private const float StairRun = 19.5f;
     private const int StairSteps = 20;
 
     /// <summary>The mast's foot for a block centre <paramref name="c"/>.</summary>
     public static Vector3 TowerMast(Vector3 c) => c + new Vector3(-6f, 0.1f, -6f);
 
-    /// <summary>Bottom of the stair, on the sidewalk (the stair climbs towards -X to the platform).</summary>
-    public static Vector3 StairFoot(Vector3 c) => StairTop(c) + new Vector3(StairRun, -PlatformHeight, 0f);
+    /// <summary>Bottom of the stair, flush with the ground under the sidewalk (the stair climbs towards -X to the platform).</summary>
+    public static Vector3 StairFoot(Vector3 c) => StairTop(c) with { X = StairTop(c).X + StairRun, Y = c.Y };
 
     /// <summary>Top of the stair, at the platform's east edge.</summary>
     public static Vector3 StairTop(Vector3 c) => TowerMast(c) + new Vector3(PlatformSize * 0.5f, PlatformHeight, -PlatformSize * 0.5f + StairWidth * 0.5f + 0.1f);
@@ -211,7 +211,7 @@ internal static class DowntownLandmarks
         var slope = ramps.Add(kit, "Tower stair", foot, head, StairWidth, P.Steel);
         slope.GetComponent<MeshRenderer>()!.Enabled = false;
         var run = StairRun / StairSteps;
-        var stepRise = PlatformHeight / StairSteps;
+        var stepRise = rise.Y / StairSteps;
         for (var n = 0; n < StairSteps; n++)
             kit.Block($"Tower step {n}", foot + new Vector3(-run * (n + 0.5f), stepRise * n, 0f), new Vector3(run + 0.02f, stepRise, StairWidth), P.Steel, solid: false);
         var stringer = kit.Block("Tower stair stringer", Vector3.Zero, new Vector3(rise.Length(), 0.5f, 0.15f), P.LampPost, solid: false);

@@ -51,7 +51,7 @@ public sealed class PhoneInHand
 
         // Where the left hand holds the phone: in front of the chest, a little to the left.
         var reach = new SceneObject("Phone hold", root).Transform;
-        reach.LocalPosition = new Vector3(-0.2f, 1.2f, 0.38f);
+        reach.LocalPosition = new Vector3(-0.18f, 1.35f, 0.42f);
 
         var phone = new SceneObject(phoneName, root);
         phone.Transform.Position = hand.Position;

@@ -30,26 +30,26 @@ public static class HarborProps
         var runner = new SceneObject(name, parent);
         runner.AddComponent<PathFollow>();
         var spark = new SceneObject("Spark", runner.Transform);
-        spark.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
-        spark.Transform.LocalScale = new Vector3(0.3f);
+        spark.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+        spark.Transform.LocalScale = new Vector3(0.45f);
         spark.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = Meshes.Sphere;
             r.Material = new Material(name + " spark", 1f, 0.92f, 0.5f) { Emission = new Vector3(1f, 0.85f, 0.35f), Unlit = true };
         });
         var trail = new SceneObject("Trail", runner.Transform);
-        trail.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
+        trail.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
         trail.AddComponent<ParticleSystem>(p =>
         {
             p.PlayOnAwake = false;
             p.Looping = true;
             p.Duration = 1f;
-            p.RateOverTime = 70f;
+            p.RateOverTime = 90f;
             p.Shape = ParticleShape.Sphere;
             p.ShapeRadius = 0.08f;
-            p.StartLifetime = new RandomRange(0.5f, 0.9f);
+            p.StartLifetime = new RandomRange(0.8f, 1.3f);
             p.StartSpeed = new RandomRange(0.05f, 0.3f);
-            p.StartSize = new RandomRange(0.12f, 0.22f);
+            p.StartSize = new RandomRange(0.2f, 0.35f);
             p.SimulationSpace = ParticleSimulationSpace.World;
             p.ColorOverLifetime = new Gradient((0f, new Vector4(1f, 0.9f, 0.45f, 0.95f)), (1f, new Vector4(1f, 0.55f, 0.1f, 0f)));
             p.SizeOverLifetime = Curve.Linear(1f, 0.3f);

@@ -196,6 +196,8 @@ public sealed class MissionBomb
         if (context != null)
         {
             context.Guide.End();
+            // The officer stands where the close-up looks from: out of the picture while it holds.
+            ShowOfficer(context.Player, false);
             m_CloseUp.Focus();
             context.Facade.bomb_time();
             context.Hud.Countdown.SetActive(true);
@@ -205,6 +207,13 @@ public sealed class MissionBomb
         m_CountdownHolder.SetActive(true);
         m_PanelHolder.SetActive(true);
         OnArmed.Invoke();
+    }
+
+    private static void ShowOfficer(SceneObject player, bool shown)
+    {
+        foreach (var r in player.GetComponentsInChildren<SkinnedMeshRenderer>(true)) r.Enabled = shown;
+        foreach (var r in player.GetComponentsInChildren<MeshRenderer>(true)) r.Enabled = shown;
+        foreach (var s in player.GetComponentsInChildren<ContactShadow>(true)) s.Enabled = shown;
     }
 
     private static string Lower(string name) => name.Length == 0 ? name : char.ToLowerInvariant(name[0]) + name[1..];
