@@ -5,6 +5,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The start-up bench's bare program starts with as little as possible in its way.
+        if (args.Length > 1 && args[0] == "startup" && args[1] == StartupBench.BareChild) return StartupBench.RunBare();
         var benches = typeof(Program).Assembly.GetTypes()
             .Where(t => !t.IsAbstract && typeof(IBench).IsAssignableFrom(t))
             .Select(t => (IBench)Activator.CreateInstance(t)!)

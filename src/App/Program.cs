@@ -11,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupMarks.Mark("runtime");
         var line = CommandLine.Parse(args, out var error);
         if (line == null)
         {
@@ -49,44 +50,64 @@ public static class Program
             Console.Error.WriteLine($"CityPatrol: {busy}. Close it first, or start this one with another --data-dir.");
             return DataFolderBusy;
         }
-        using var world = CreateWorld(line);
-        var scene = ChooseScene(world, line, out var error);
-        if (scene == null)
-        {
-            Console.Error.WriteLine($"CityPatrol: {error}");
-            return 2;
-        }
-        if (line.RecordAudio != null && !world.GetSystem<AudioRecorder>().Start(line.RecordAudio, out var recordError))
-        {
-            Console.Error.WriteLine($"CityPatrol: {recordError}");
-            return 2;
-        }
-        using var recording = new RecordingReport(line.RecordAudio != null ? world.FindSystem<AudioRecorder>() : null);
-        using var replaying = ReplayDriver.Start(world, line, replay, scene);
-        world.Scenes.LoadNow(scene);
-        using var autoplay = AutoplayDriver.Start(world, line);
         if (line.Headless)
         {
-            var headless = replay != null ? RunReplayHeadless(world, line, replaying!)
-                : autoplay != null ? RunAutoplayHeadless(world, line, autoplay) : RunHeadless(world, line, scene);
-            replaying?.Finish();
-            return replay != null ? replaying!.ExitCode : headless;
+            using var game = StartedGame.Start(line, replay);
+            if (game.Error != null)
+            {
+                Console.Error.WriteLine($"CityPatrol: {game.Error}");
+                return 2;
+            }
+            var world = game.World;
+            var headless = replay != null ? RunReplayHeadless(world, line, game.Replaying!)
+                : game.Autoplay != null ? RunAutoplayHeadless(world, line, game.Autoplay) : RunHeadless(world, line, game.Scene);
+            game.Replaying?.Finish();
+            return replay != null ? game.Replaying!.ExitCode : headless;
         }
-        var code = WindowHost.Run(world, new HostSettings
+        return RunWindow(line, replay);
+    }
+
+    /// <summary>Opens the window while a worker makes the world and its first scene: each takes about as long.</summary>
+    private static int RunWindow(CommandLine line, InputRecording? replay)
+    {
+        WindowHost.BeginLoading();
+        var starting = Task.Run(() => StartedGame.Start(line, replay));
+        StartedGame? game = null;
+        try
         {
-            Frames = line.Frames,
-            ScreenshotPath = line.Screenshot,
-            Bench = line.Bench,
-            Uncapped = line.Uncapped,
-            FixedSteps = line.Deterministic,
-            Devices = replay == null,
-        });
-        replaying?.Finish();
-        if (code != 0) return code;
-        if (replay != null) return replaying!.ExitCode;
-        if (autoplay == null) return code;
-        autoplay.Report((int)world.Clock.FrameCount);
-        return autoplay.ExitCode;
+            var code = WindowHost.Run(() =>
+            {
+                game = starting.GetAwaiter().GetResult();
+                if (game.Error != null) return null;
+                game.World.MakeCurrent();
+                return game.World;
+            }, new HostSettings
+            {
+                Frames = line.Frames,
+                ScreenshotPath = line.Screenshot,
+                Bench = line.Bench,
+                Uncapped = line.Uncapped,
+                FixedSteps = line.Deterministic,
+                Devices = replay == null,
+            });
+            // The window may have failed before the world was asked for.
+            game ??= starting.GetAwaiter().GetResult();
+            if (game.Error != null)
+            {
+                Console.Error.WriteLine($"CityPatrol: {game.Error}");
+                return 2;
+            }
+            game.Replaying?.Finish();
+            if (code != 0) return code;
+            if (replay != null) return game.Replaying!.ExitCode;
+            if (game.Autoplay == null) return code;
+            game.Autoplay.Report((int)game.World.Clock.FrameCount);
+            return game.Autoplay.ExitCode;
+        }
+        finally
+        {
+            (game ?? starting.GetAwaiter().GetResult()).Dispose();
+        }
     }
 
     /// <summary>Steps the recorded number of frames (or --frames, when fewer).</summary>
@@ -110,9 +131,11 @@ public static class Program
             // Diagnostic lines are debug output: on the console only with --verbose; warnings and errors always.
             EchoLog = line.Verbose,
         });
+        StartupMarks.Mark("world");
         if (!line.Verbose) world.LogBook.Written += EchoProblems;
         world.GetSystem<DeviceOptions>().ForceTouch = line.Touch;
         RegisterScenes(world);
+        StartupMarks.Mark("scenes");
         return world;
     }
 
@@ -145,7 +168,7 @@ public static class Program
         return game.GetTypes().Concat(typeof(Program).Assembly.GetTypes());
     }
 
-    private static string? ChooseScene(World world, CommandLine line, out string? error)
+    internal static string? ChooseScene(World world, CommandLine line, out string? error)
     {
         error = null;
         var entry = FindEntry();
@@ -210,16 +233,5 @@ public static class Program
                           $"active scene '{world.Scenes.ActiveScene.Name}', {errors} error line(s)");
         if (line.Bench) Console.WriteLine(stats.Summary(ran));
         return 0;
-    }
-
-    /// <summary>Finishes a sound recording when the run ends and says what it holds (also when the log is quiet).</summary>
-    private sealed class RecordingReport(AudioRecorder? recorder) : IDisposable
-    {
-        public void Dispose()
-        {
-            if (recorder == null || !recorder.Recording) return;
-            recorder.Stop();
-            Console.WriteLine(recorder.Summary);
-        }
     }
 }

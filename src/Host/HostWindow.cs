@@ -22,7 +22,9 @@ internal sealed class HostWindow : IDisposable
     private HostWindow()
     {
         Renderer = new SceneRenderer();
+        StartupMarks.Mark("shader");
         _ui.Load();
+        StartupMarks.Mark("ui");
     }
 
     public SceneRenderer Renderer { get; }
@@ -44,13 +46,14 @@ internal sealed class HostWindow : IDisposable
     {
         error = null;
         if (!DisplayProbe.CanOpenWindow(out error)) return null;
-        UiRenderer.BeginLoading();
+        WindowHost.BeginLoading(sound);
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("PATROL_RAYLIB_LOG") == "1" ? TraceLogLevel.Info : TraceLogLevel.Error);
         // Smoothed edges cost a software renderer about half its speed. Where no graphics card can be there,
         // ask for none up front rather than opening the window a second time without them.
         var software = GraphicsDriver.SurelySoftware();
         Raylib.SetConfigFlags(software ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, Title);
+        StartupMarks.Mark("window");
         if (!Raylib.IsWindowReady())
         {
             DisplayProbe.Release();
@@ -77,8 +80,9 @@ internal sealed class HostWindow : IDisposable
         var window = new HostWindow();
         if (sound)
         {
+            // Sounds are made on first use, or beforehand on workers (WindowHost.BeginLoading).
             window._audio.Start();
-            if (window._audio.Enabled) SoundBank.Preload();
+            StartupMarks.Mark("sound");
         }
         return window;
     }

@@ -12,9 +12,30 @@ public static class WindowHost
     /// <summary>Milliseconds of each window frame a loading scene may use to build.</summary>
     public const double LoadBudgetMilliseconds = 12;
 
+    /// <summary>Exit code of <see cref="Run(Func{World?}, HostSettings)"/> when no world came to run.</summary>
+    public const int NoWorldExitCode = 5;
+
+    /// <summary>Starts what the window will need and can be made on worker threads (the UI's fonts and picture,
+    /// the synthesized sounds) before the window opens. Optional: the window waits for what is missing.</summary>
+    public static void BeginLoading(bool sounds = true)
+    {
+        UiRenderer.BeginLoading();
+        if (!sounds || _soundsStarted) return;
+        _soundsStarted = true;
+        // The tune is the longest to make and the menus want it first.
+        Task.Run(() => SoundBank.Music);
+        Task.Run(SoundBank.Preload);
+    }
+
+    private static bool _soundsStarted;
+
     /// <summary>Runs frames until the window closes, the game quits or <see cref="HostSettings.Frames"/> ran;
     /// returns the process exit code.</summary>
-    public static int Run(World world, HostSettings settings)
+    public static int Run(World world, HostSettings settings) => Run(() => world, settings);
+
+    /// <summary>Opens the window, then runs the world <paramref name="ready"/> gives (it may wait for a world made on
+    /// another thread meanwhile; null ends the run with <see cref="NoWorldExitCode"/>).</summary>
+    public static int Run(Func<World?> ready, HostSettings settings)
     {
         using var window = HostWindow.Open(out var error);
         if (window == null)
@@ -22,6 +43,9 @@ public static class WindowHost
             Log.Error($"City Patrol cannot open its window: {error}. Run with --headless to play without a window.");
             return NoDisplayExitCode;
         }
+        var world = ready();
+        if (world == null) return NoWorldExitCode;
+        StartupMarks.Mark("world_ready");
 
         // Without a frame count the run is open-ended: keep only the latest hour of frames (at 60 fps).
         var frameTimes = settings.Bench ? new double[Math.Max(1, settings.Frames ?? 3600)] : null;
@@ -50,6 +74,11 @@ public static class WindowHost
                 exitCode = 1;
             }
             else if (shot != null) Log.Info($"Screenshot saved to {Path.GetFullPath(shot)}");
+            if (frames == 0 && settings.Bench)
+            {
+                StartupMarks.Mark("first_frame");
+                Console.WriteLine(StartupMarks.Summary());
+            }
             frames++;
             if (lastFrame) break;
         }

@@ -21,13 +21,33 @@ public sealed partial class SceneManager
                 continue;
             }
             Advance(op);
-            if (op.BuilderFinished && op.AllowSceneActivation)
+            var activate = op.BuilderFinished && op.AllowSceneActivation;
+            if (activate)
             {
                 _operations.Remove(op);
                 Activate(op);
             }
+            CollectLoadGarbage(activate);
         }
         _stepping.Clear();
+    }
+
+    /// <summary>Garbage a window load may leave before it is collected, in bytes.</summary>
+    private const long LoadGarbageBytes = 16L << 20;
+
+    private long _collectedAt;
+
+    /// <summary>A load makes tens of megabytes of short-lived garbage in a few frames, more than the collector's
+    /// own budget on a machine with a big cache lets it collect, so a window's memory would peak with all of it;
+    /// collect every few megabytes while loading (behind the loading screen) and tidy up once a scene is in.
+    /// Headless runs (no frame budget) leave it to the collector.</summary>
+    private void CollectLoadGarbage(bool sceneIn)
+    {
+        if (FrameBudgetMilliseconds <= 0) return;
+        var allocated = GC.GetTotalAllocatedBytes();
+        if (!sceneIn && allocated - _collectedAt < LoadGarbageBytes) return;
+        _collectedAt = allocated;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: sceneIn);
     }
 
     /// <summary>How long one frame may spend building a loading scene, in milliseconds. 0 builds one chunk per

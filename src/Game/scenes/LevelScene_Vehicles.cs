@@ -132,6 +132,8 @@ public sealed partial class LevelScene
             a.Enabled = false;
         });
         var follower = root.AddComponent<AIController>();
+        // A cutscene can move the partner too, and hands the model back under the partner afterwards.
+        root.AddComponent<TimelineHandler>(h => h.m_Character = officer.Rig.ModelAnimator);
         var partner = root.AddComponent<PartnerOfficer>(p =>
         {
             p.Follower = follower;

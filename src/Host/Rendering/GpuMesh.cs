@@ -36,6 +36,12 @@ internal sealed unsafe class GpuMesh : IDisposable
         Split(vertices, indices);
     }
 
+    /// <summary>The buffers of each part (for benchmarks that read the triangles back).</summary>
+    public void ListBuffers(List<(uint Vertices, uint Indices, int IndexCount)> into)
+    {
+        foreach (var p in _parts) into.Add((p.Vbo, p.Ebo, p.IndexCount));
+    }
+
     /// <summary>Draws every part with the shader and uniforms already set.</summary>
     public void Draw()
     {

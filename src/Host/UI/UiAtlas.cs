@@ -2,15 +2,17 @@ using Raylib_cs;
 
 namespace Patrol.Host;
 
-/// <summary>One texture for the whole UI: every font's glyph atlases side by side and a white block that
+/// <summary>One texture for the whole UI: every glyph of every font size packed tightly and a white block that
 /// raylib's shapes sample, so a frame of panels, icons and text of any size is drawn without changing texture.</summary>
 /// <remarks>A software renderer pays for every texture change with a new draw call; the HUD switched
-/// between shapes and text some thirty times a frame.</remarks>
+/// between shapes and text some thirty times a frame. The picture and its smaller copies (for shrunk text) are
+/// made on a worker thread; only the upload waits for the window. Under a software renderer the texture lives in
+/// system memory, so glyphs are packed one by one rather than as each size's mostly empty square.</remarks>
 internal sealed unsafe class UiAtlas : IDisposable
 {
     private const int Width = 2048;
-    private const int Gap = 8;
     private const int WhiteSize = 8;
+    private const int BytesPerPixel = 2;
 
     private UiAtlas(Texture2D texture) => Texture = texture;
 
@@ -19,66 +21,121 @@ internal sealed unsafe class UiAtlas : IDisposable
     /// <summary>Where shapes sample white (inside the block, clear of its filtered edge).</summary>
     public static Rectangle White => new(2, 2, WhiteSize - 4, WhiteSize - 4);
 
-    /// <summary>Packs the rasterized glyph pictures of <paramref name="fonts"/> (missing ones are skipped) into one
-    /// grey-and-alpha picture, uploads it with mipmaps, and tells each size where its picture landed. The
-    /// pictures are freed; their glyph tables stay with the fonts.</summary>
-    public static UiAtlas Build(IReadOnlyList<UiFont.Rasterized?> fonts, out List<(int X, int Y)>[] offsets)
+    /// <summary>Packs every glyph of <paramref name="fonts"/> (missing fonts are skipped) into one grey-and-alpha
+    /// picture with its whole chain of halved copies, writes each glyph's box into its size's table and frees the
+    /// glyphs' own pictures. Safe on any thread.</summary>
+    public static Image Pack(IReadOnlyList<UiFont.Rasterized?> fonts)
     {
-        offsets = new List<(int X, int Y)>[fonts.Count];
-        // Shelf packing, tallest first; the white block opens the first shelf.
-        var pieces = new List<(int Font, int Size, Image Image)>();
-        for (var f = 0; f < fonts.Count; f++)
+        var pieces = new List<(UiFont.Rasterized.Size Size, int Glyph, int W, int H)>();
+        foreach (var font in fonts)
         {
-            offsets[f] = new List<(int X, int Y)>();
-            var sizes = fonts[f]?.Sizes;
-            if (sizes == null) continue;
-            for (var s = 0; s < sizes.Length; s++)
+            if (font == null) continue;
+            foreach (var size in font.Sizes)
             {
-                offsets[f].Add((0, 0));
-                pieces.Add((f, s, sizes[s].Atlas));
+                size.Recs = (Rectangle*)Raylib.MemAlloc((uint)(size.Count * sizeof(Rectangle)));
+                for (var g = 0; g < size.Count; g++)
+                {
+                    var image = size.Glyphs[g].Image;
+                    pieces.Add((size, g, image.Width, image.Height));
+                }
             }
         }
-        pieces.Sort((a, b) => b.Image.Height.CompareTo(a.Image.Height));
-        var x = WhiteSize + Gap;
+        // Shelf packing, tallest first; each glyph keeps its padding of clear pixels on every side.
+        pieces.Sort((a, b) => b.H != a.H ? b.H.CompareTo(a.H) : b.W.CompareTo(a.W));
+        var pad = UiFont.Padding;
+        var x = WhiteSize + pad;
         var y = 0;
         var shelf = WhiteSize;
         var placed = new (int X, int Y)[pieces.Count];
         for (var i = 0; i < pieces.Count; i++)
         {
-            var image = pieces[i].Image;
-            if (x + image.Width > Width)
+            var (_, _, w, h) = pieces[i];
+            if (x + w + 2 * pad > Width)
             {
                 x = 0;
-                y += shelf + Gap;
+                y += shelf;
                 shelf = 0;
             }
-            placed[i] = (x, y);
-            x += image.Width + Gap;
-            shelf = Math.Max(shelf, image.Height);
+            placed[i] = (x + pad, y + pad);
+            x += w + 2 * pad;
+            shelf = Math.Max(shelf, h + 2 * pad);
         }
-        var height = y + shelf;
+        // A height in whole multiples of 64 halves evenly for the first copies.
+        var height = Math.Max(64, (y + shelf + 63) / 64 * 64);
 
-        // Grey and alpha, two bytes a pixel, the same format raylib rasterizes glyphs in.
-        var bytes = (uint)(Width * height * 2);
-        var data = (byte*)Raylib.MemAlloc(bytes);
-        new Span<byte>(data, (int)bytes).Clear();
-        for (var row = 0; row < WhiteSize; row++) new Span<byte>(data + row * Width * 2, WhiteSize * 2).Fill(255);
+        var levels = 1;
+        for (var side = Math.Max(Width, height); side > 1; side /= 2) levels++;
+        long bytes = 0;
+        for (var l = 0; l < levels; l++) bytes += (long)Math.Max(1, Width >> l) * Math.Max(1, height >> l) * BytesPerPixel;
+        var data = (byte*)Raylib.MemAlloc((uint)bytes);
+        // Grey is white everywhere (the tint gives the colour); alpha is the glyph's coverage.
+        var top = new Span<byte>(data, Width * height * BytesPerPixel);
+        for (var i = 0; i < top.Length; i += 2)
+        {
+            top[i] = 255;
+            top[i + 1] = 0;
+        }
+        for (var row = 0; row < WhiteSize; row++)
+            for (var col = 0; col < WhiteSize; col++) data[(row * Width + col) * BytesPerPixel + 1] = 255;
         for (var i = 0; i < pieces.Count; i++)
         {
-            var (font, size, image) = pieces[i];
+            var (size, g, w, h) = pieces[i];
             var (px, py) = placed[i];
-            var source = (byte*)image.Data;
-            for (var row = 0; row < image.Height; row++)
-                Buffer.MemoryCopy(source + row * image.Width * 2, data + ((py + row) * Width + px) * 2, image.Width * 2, image.Width * 2);
-            offsets[font][size] = (px, py);
-            Raylib.UnloadImage(image);
+            ref var glyph = ref size.Glyphs[g];
+            // Glyph pictures come as one coverage byte a pixel (a blank space may come in another format).
+            if (glyph.Image.Format != PixelFormat.UncompressedGrayscale) Raylib.ImageFormat(ref glyph.Image, PixelFormat.UncompressedGrayscale);
+            var source = (byte*)glyph.Image.Data;
+            for (var row = 0; row < h; row++)
+            {
+                var to = data + ((py + row) * Width + px) * BytesPerPixel + 1;
+                var from = source + row * w;
+                for (var col = 0; col < w; col++) to[col * BytesPerPixel] = from[col];
+            }
+            size.Recs[g] = new Rectangle(px, py, w, h);
+            Raylib.UnloadImage(glyph.Image);
+            glyph.Image = default;
         }
-        var atlas = new Image { Data = data, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        Raylib.GenTextureMipmaps(ref texture);
+        Halve(data, Width, height, levels);
+        return new Image { Data = data, Width = Width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
+    }
+
+    /// <summary>Uploads a picture made by <see cref="Pack"/> (and frees it); needs the window.</summary>
+    public static UiAtlas Upload(Image picture)
+    {
+        var texture = Raylib.LoadTextureFromImage(picture);
+        Raylib.UnloadImage(picture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return new UiAtlas(texture);
+    }
+
+    /// <summary>Fills the copies after the first level, each the average of the 2x2 pixels above it (sizes rounded
+    /// down, never below 1, as the graphics card expects them).</summary>
+    private static void Halve(byte* data, int width, int height, int levels)
+    {
+        var source = data;
+        int w = width, h = height;
+        for (var l = 1; l < levels; l++)
+        {
+            var target = source + w * h * BytesPerPixel;
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            for (var ty = 0; ty < nh; ty++)
+            {
+                var y0 = Math.Min(2 * ty, h - 1) * w;
+                var y1 = Math.Min(2 * ty + 1, h - 1) * w;
+                for (var tx = 0; tx < nw; tx++)
+                {
+                    var x0 = Math.Min(2 * tx, w - 1);
+                    var x1 = Math.Min(2 * tx + 1, w - 1);
+                    var t = (ty * nw + tx) * BytesPerPixel;
+                    target[t] = 255;
+                    target[t + 1] = (byte)((source[(y0 + x0) * BytesPerPixel + 1] + source[(y0 + x1) * BytesPerPixel + 1]
+                        + source[(y1 + x0) * BytesPerPixel + 1] + source[(y1 + x1) * BytesPerPixel + 1] + 2) >> 2);
+                }
+            }
+            source = target;
+            w = nw;
+            h = nh;
+        }
     }
 
     public void Dispose() => Raylib.UnloadTexture(Texture);

@@ -16,79 +16,81 @@ internal sealed unsafe class UiFont : IDisposable
         _owned = owned;
     }
 
-    /// <summary>The slow half of loading, safe on any thread and before the window exists: the glyphs drawn and
-    /// packed into atlas pictures for every size. Null when the file is missing or unreadable.</summary>
+    /// <summary>The slow half of loading, safe on any thread and before the window exists: every glyph drawn at
+    /// every size, each size on its own worker. Null when the file is missing or unreadable.</summary>
     public static Rasterized? Rasterize(string path, int[] codepoints)
     {
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var work = new Task<Rasterized.Size?>[AtlasSizes.Length];
+        for (var i = 0; i < AtlasSizes.Length; i++)
+        {
+            var pixels = AtlasSizes[i];
+            work[i] = Task.Run(() => RasterizeSize(bytes, codepoints, pixels));
+        }
         var sizes = new Rasterized.Size[AtlasSizes.Length];
+        var complete = true;
+        for (var i = 0; i < work.Length; i++)
+        {
+            if (work[i].Result is { } size) sizes[i] = size;
+            else complete = false;
+        }
+        if (complete) return new Rasterized(sizes);
+        foreach (var size in sizes) size?.Free();
+        return null;
+    }
+
+    private static Rasterized.Size? RasterizeSize(byte[] bytes, int[] codepoints, int pixels)
+    {
         fixed (byte* data = bytes)
         fixed (int* points = codepoints)
         {
-            for (var i = 0; i < AtlasSizes.Length; i++)
-            {
-                var size = AtlasSizes[i];
-                var glyphs = Raylib.LoadFontData(data, bytes.Length, size, points, codepoints.Length, FontType.Default);
-                if (glyphs == null)
-                {
-                    for (var j = 0; j < i; j++) sizes[j].Free();
-                    return null;
-                }
-                Rectangle* recs = null;
-                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
-                sizes[i] = new Rasterized.Size(size, codepoints.Length, glyphs, recs, atlas);
-            }
+            var glyphs = Raylib.LoadFontData(data, bytes.Length, pixels, points, codepoints.Length, FontType.Default);
+            return glyphs == null ? null : new Rasterized.Size(pixels, codepoints.Length, glyphs);
         }
-        return new Rasterized(sizes);
     }
 
-    /// <summary>A font whose glyph pictures were packed into the shared UI texture at <paramref name="offsets"/>
-    /// (one per size, in the order they were rasterized).</summary>
-    public static UiFont? FromAtlas(Rasterized? rasterized, Texture2D texture, IReadOnlyList<(int X, int Y)> offsets)
+    /// <summary>A font whose glyph pictures were packed into the shared UI texture (their boxes already point
+    /// into it).</summary>
+    public static UiFont? FromAtlas(Rasterized? rasterized, Texture2D texture)
     {
         if (rasterized == null) return null;
         var atlases = new Atlas[rasterized.Sizes.Length];
         for (var i = 0; i < atlases.Length; i++)
         {
             var r = rasterized.Sizes[i];
-            var (ox, oy) = offsets[i];
-            // Glyph boxes point into the shared texture; the font itself owns no texture.
-            for (var g = 0; g < r.Count; g++)
-            {
-                r.Recs[g].X += ox;
-                r.Recs[g].Y += oy;
-            }
             var font = new Font { BaseSize = r.Pixels, GlyphCount = r.Count, GlyphPadding = Padding, Recs = r.Recs, Glyphs = r.Glyphs };
             atlases[i] = new Atlas(font, texture);
         }
         return new UiFont(atlases, true);
     }
 
-    /// <summary>raylib's own padding around each glyph in an atlas.</summary>
-    private const int Padding = 4;
+    /// <summary>Clear pixels kept round each glyph in the atlas, so filtered and shrunk glyphs do not bleed.</summary>
+    public const int Padding = 4;
 
-    /// <summary>A typeface's glyphs drawn into atlas pictures, not yet on the graphics card.</summary>
+    /// <summary>A typeface's glyphs drawn, not yet packed or on the graphics card.</summary>
     public sealed class Rasterized
     {
         internal Rasterized(Size[] sizes) => Sizes = sizes;
 
         internal Size[] Sizes { get; }
 
-        internal readonly struct Size(int pixels, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+        /// <summary>One size's glyphs (each with its own picture until packed) and, once packed, their boxes.</summary>
+        internal sealed class Size(int pixels, int count, GlyphInfo* glyphs)
         {
             public int Pixels { get; } = pixels;
             public int Count { get; } = count;
             public GlyphInfo* Glyphs { get; } = glyphs;
-            public Rectangle* Recs { get; } = recs;
-            public Image Atlas { get; } = atlas;
+
+            /// <summary>Where each glyph sits in the atlas (raylib memory, freed with the font).</summary>
+            public Rectangle* Recs { get; set; }
 
             public void Free()
             {
                 Raylib.UnloadFontData(Glyphs, Count);
-                Raylib.MemFree(Recs);
-                Raylib.UnloadImage(Atlas);
+                if (Recs != null) Raylib.MemFree(Recs);
+                Recs = null;
             }
         }
     }

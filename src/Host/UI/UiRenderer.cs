@@ -20,28 +20,34 @@ public sealed class UiRenderer
     /// <summary>Folder of the bundled fonts beside the program.</summary>
     public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
-    private static Task<UiFont.Rasterized?>? _regularGlyphs;
-    private static Task<UiFont.Rasterized?>? _boldGlyphs;
+    private static Task<Prepared>? _prepared;
 
-    /// <summary>Starts drawing the fonts' glyphs on worker threads, so they are ready when the window is.</summary>
-    public static void BeginLoading()
+    /// <summary>The fonts' glyphs and the UI picture, made before the window can take them.</summary>
+    private sealed record Prepared(UiFont.Rasterized? Regular, UiFont.Rasterized? Bold, Raylib_cs.Image Picture);
+
+    /// <summary>Starts drawing the fonts' glyphs and packing the UI picture on worker threads, so they are ready
+    /// when the window is. Call as early as possible; <see cref="Load"/> waits for it.</summary>
+    public static void BeginLoading() => _prepared ??= Task.Run(Prepare);
+
+    private static Prepared Prepare()
     {
-        _regularGlyphs ??= Task.Run(() => UiFont.Rasterize(Path.Combine(FontFolder, "DejaVuSans.ttf"), Codepoints));
-        _boldGlyphs ??= Task.Run(() => UiFont.Rasterize(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"), Codepoints));
+        var regular = Task.Run(() => UiFont.Rasterize(Path.Combine(FontFolder, "DejaVuSans.ttf"), Codepoints));
+        var bold = UiFont.Rasterize(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"), Codepoints);
+        var fonts = new[] { regular.Result, bold };
+        return new Prepared(fonts[0], fonts[1], UiAtlas.Pack(fonts));
     }
 
     /// <summary>Loads fonts and pictures into the one UI texture; called once after the window exists.</summary>
     public void Load()
     {
         BeginLoading();
-        var regular = _regularGlyphs!.Result;
-        var bold = _boldGlyphs!.Result;
-        // Each window uploads its own copy; the next one rasterizes again.
-        _regularGlyphs = _boldGlyphs = null;
-        _atlas = UiAtlas.Build(new[] { regular, bold }, out var offsets);
+        var prepared = _prepared!.Result;
+        // Each window uploads its own copy; the next one prepares again.
+        _prepared = null;
+        _atlas = UiAtlas.Upload(prepared.Picture);
         Raylib.SetShapesTexture(_atlas.Texture, UiAtlas.White);
-        _regular = UiFont.FromAtlas(regular, _atlas.Texture, offsets[0]);
-        _bold = UiFont.FromAtlas(bold, _atlas.Texture, offsets[1]);
+        _regular = UiFont.FromAtlas(prepared.Regular, _atlas.Texture);
+        _bold = UiFont.FromAtlas(prepared.Bold, _atlas.Texture);
         if (_regular == null)
         {
             Log.Error($"UI font missing or unreadable in {FontFolder}; using the built-in font");

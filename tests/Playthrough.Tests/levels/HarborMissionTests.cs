@@ -70,6 +70,20 @@ public class HarborMissionTests
     }
 
     [Fact]
+    public void Dockside_after_a_wrong_part_the_partner_keeps_quiet()
+    {
+        using var t = new TestWorld();
+        new LevelScene().Register(t.World.Scenes);
+        new EnvironmentScenes().Register(t.World.Scenes);
+        t.World.Scenes.LoadNow(new GameEntry().PrepareLevel(2));
+        using var run = new LevelAutoplay(t.World, 2, win: false);
+        t.Until("the bot's run is over", () => run.Over, 60 * 60 * 5);
+        Assert.True(run.Outcome == AutoplayOutcome.Failed, run.Summary());
+        t.Seconds(1f);
+        Assert.False(DialogueManager.Instance!.IsDialoging, "no word from the partner after a blast");
+    }
+
+    [Fact]
     public void Ferry_docks_in_its_cutscene_which_sends_the_partner_to_the_gangway_and_the_hold_is_reached_on_foot()
     {
         using var h = new LevelHarness(5);

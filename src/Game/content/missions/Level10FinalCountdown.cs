@@ -41,12 +41,7 @@ public sealed class Level10FinalCountdown : Mission
         var car = context.Car;
 
         // At the wheel, a few blocks south of the tower.
-        context.OnStart(() =>
-        {
-            car.Place(Start, Heading);
-            car.StartDriving();
-            context.Objective("Drive to the broadcast tower");
-        });
+        context.StartAtTheWheel(Start, Heading, "Drive to the broadcast tower");
 
         // The marker points at the road beside the tower's stair; out of the car there, the stair is next.
         var parking = Target.Place(ParkingName, root, ParkingAt, ring: true, ringSize: 4f);
@@ -155,7 +150,7 @@ public sealed class Level10FinalCountdown : Mission
     };
 
     public override Walkthrough Walkthrough { get; } = new(
-        win: [.. ToTheDevice, new WalkStep.TapPart(Order[0], DeviceName), new WalkStep.TapPart(Order[1], DeviceName), new WalkStep.TapPart(Order[2], DeviceName)],
+        win: [.. ToTheDevice, .. Taps.On(DeviceName, Order)],
         // Waiting out the clock.
         lose: [.. ToTheDevice, new WalkStep.Wait(CountdownSeconds + 2f)]);
 }

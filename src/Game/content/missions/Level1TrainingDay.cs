@@ -97,26 +97,17 @@ public sealed class Level1TrainingDay : Mission
         });
     }
 
+    /// <summary>Talk to Hale, then open the device.</summary>
+    private static readonly WalkStep[] ToTheDevice =
+    {
+        new WalkStep.WalkTo(HaleName, UntilActionButton: true),
+        new WalkStep.Press("Action"),
+        new WalkStep.TalkThrough(),
+        new WalkStep.WalkTo("Device target", UntilActionButton: true),
+        new WalkStep.Press("Action"),
+    };
+
     public override Walkthrough Walkthrough { get; } = new(
-        win: new WalkStep[]
-        {
-            new WalkStep.WalkTo(HaleName, UntilActionButton: true),
-            new WalkStep.Press("Action"),
-            new WalkStep.TalkThrough(),
-            new WalkStep.WalkTo("Device target", UntilActionButton: true),
-            new WalkStep.Press("Action"),
-            new WalkStep.TapPart(Order[0], DeviceName),
-            new WalkStep.TapPart(Order[1], DeviceName),
-            new WalkStep.TapPart(Order[2], DeviceName),
-        },
-        lose: new WalkStep[]
-        {
-            new WalkStep.WalkTo(HaleName, UntilActionButton: true),
-            new WalkStep.Press("Action"),
-            new WalkStep.TalkThrough(),
-            new WalkStep.WalkTo("Device target", UntilActionButton: true),
-            new WalkStep.Press("Action"),
-            new WalkStep.TapPart(Order[0], DeviceName),
-            new WalkStep.TapPart(Order[2], DeviceName),
-        });
+        win: [.. ToTheDevice, .. Taps.On(DeviceName, Order[0], Order[1], Order[2])],
+        lose: [.. ToTheDevice, .. Taps.On(DeviceName, Order[0], Order[2])]);
 }

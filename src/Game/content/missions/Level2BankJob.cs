@@ -57,12 +57,7 @@ public sealed class Level2BankJob : Mission
     {
         var root = context.Root;
         var car = context.Car;
-        context.OnStart(() =>
-        {
-            car.Place(Start, Heading);
-            car.StartDriving();
-            context.Objective("Drive to the City Bank");
-        });
+        context.StartAtTheWheel(Start, Heading, "Drive to the City Bank");
 
         // The marker and the guide line lead to the road in front of the bank.
         var arrivalTarget = Target.Place(ArrivalName, root, ArrivalAt, ring: true, ringSize: 4f);
@@ -184,29 +179,17 @@ public sealed class Level2BankJob : Mission
         return lobby;
     }
 
+    /// <summary>From the manager's talk into the lobby, then open the device.</summary>
+    private static readonly WalkStep[] ToTheDevice =
+    {
+        new WalkStep.WalkTo(ManagerName, UntilActionButton: true),
+        new WalkStep.Press("Action"),
+        new WalkStep.TalkThrough(),
+        new WalkStep.WalkTo("Lobby device target", UntilActionButton: true),
+        new WalkStep.Press("Action"),
+    };
+
     public override Walkthrough Walkthrough { get; } = new(
-        win: new WalkStep[]
-        {
-            new WalkStep.DriveTo(ArrivalName, Within: 7f),
-            new WalkStep.WatchCutscene(Skip: true),
-            new WalkStep.WalkTo(ManagerName, UntilActionButton: true),
-            new WalkStep.Press("Action"),
-            new WalkStep.TalkThrough(),
-            new WalkStep.WalkTo("Lobby device target", UntilActionButton: true),
-            new WalkStep.Press("Action"),
-            new WalkStep.TapPart(Order[0], DeviceName),
-            new WalkStep.TapPart(Order[1], DeviceName),
-            new WalkStep.TapPart(Order[2], DeviceName),
-        },
-        lose: new WalkStep[]
-        {
-            new WalkStep.DriveTo(ArrivalName, Within: 7f),
-            new WalkStep.WatchCutscene(),
-            new WalkStep.WalkTo(ManagerName, UntilActionButton: true),
-            new WalkStep.Press("Action"),
-            new WalkStep.TalkThrough(),
-            new WalkStep.WalkTo("Lobby device target", UntilActionButton: true),
-            new WalkStep.Press("Action"),
-            new WalkStep.TapPart(Order[2], DeviceName),
-        });
+        win: [new WalkStep.DriveTo(ArrivalName, Within: 7f), new WalkStep.WatchCutscene(Skip: true), .. ToTheDevice, .. Taps.On(DeviceName, Order)],
+        lose: [new WalkStep.DriveTo(ArrivalName, Within: 7f), new WalkStep.WatchCutscene(), .. ToTheDevice, .. Taps.On(DeviceName, Order[2])]);
 }

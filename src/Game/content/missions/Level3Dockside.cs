@@ -105,8 +105,10 @@ public sealed class Level3Dockside : Mission
         var parts = bomb.Parts(
             (Order[0], PropClips.ButtonPress(Order[0] + "/Cap", -0.02f, rest: BombModels.ButtonRest)),
             (Order[2], PropClips.LeverPull(Order[2] + "/Handle")));
+        var steps = bomb.Steps("Press the YELLOW button", "Cut the GREEN wire", "Pull the lever");
         bomb.Panel<level3_bomb>(b =>
         {
+            b.GUID_PANEL = steps;
             b.new_green = greenCut;
             b.cutting_audio = bomb.Sound("cut", SoundBank.WireCut);
             b.liver_audio = bomb.Sound("lever", SoundBank.Lever);
@@ -153,7 +155,8 @@ public sealed class Level3Dockside : Mission
             runner.SetActive(false);
         });
 
-        // When it is over, the partner has a word (in the dialogue box, under the close-up that still holds).
+        // When it is over, the partner has a word (in the dialogue box, under the close-up that still holds): the
+        // last step's card goes at the moment the last part is right.
         var remarkShot = new SceneObject("Partner remark camera", root).AddComponent<VirtualCamera>();
         var remark = new SceneObject("Partner remark", root).AddComponent<DialogueTrigger>(d =>
         {
@@ -161,8 +164,11 @@ public sealed class Level3Dockside : Mission
             d.dialogues.AtEndDefaultState = false;
             d.dialogues.dialogue = new[] { new Dialogue { sentences = PartnerLine } };
         });
-        context.Activity.OnComplete.AddListener(() =>
+        var lastStep = steps.Transform.Find("Step3")!.GameObject;
+        lastStep.AddComponent<EventTriggers>().OnDisableEvents!.AddListener(() =>
         {
+            // Only the step itself going counts; the whole card also goes when the mission ends either way.
+            if (lastStep.ActiveSelf) return;
             var partner = context.Partner;
             var speaker = partner.GetComponent<HumanoidBehavior>() ?? partner.GameObject.AddComponent<HumanoidBehavior>(b => b.CharacterName = PartnerName);
             remark.dialogues.Human = speaker;

@@ -226,23 +226,16 @@ public sealed class Level4MarketPanic : Mission
         return o;
     }
 
+    /// <summary>Up the goods lift and across the roof to the device, then open it.</summary>
+    private static readonly WalkStep[] ToTheDevice =
+    {
+        new WalkStep.WalkTo(LiftName, Within: 0.5f),
+        new WalkStep.Wait(9f),
+        new WalkStep.WalkTo("Roof device target", UntilActionButton: true),
+        new WalkStep.Press("Action"),
+    };
+
     public override Walkthrough Walkthrough { get; } = new(
-        win: new WalkStep[]
-        {
-            new WalkStep.WalkTo(LiftName, Within: 0.5f),
-            new WalkStep.Wait(9f),
-            new WalkStep.WalkTo("Roof device target", UntilActionButton: true),
-            new WalkStep.Press("Action"),
-            new WalkStep.TapPart(Order[0], DeviceName),
-            new WalkStep.TapPart(Order[1], DeviceName),
-            new WalkStep.TapPart(Order[2], DeviceName),
-        },
-        lose: new WalkStep[]
-        {
-            new WalkStep.WalkTo(LiftName, Within: 0.5f),
-            new WalkStep.Wait(9f),
-            new WalkStep.WalkTo("Roof device target", UntilActionButton: true),
-            new WalkStep.Press("Action"),
-            new WalkStep.TapPart(Order[2], DeviceName),
-        });
+        win: [.. ToTheDevice, .. Taps.On(DeviceName, Order)],
+        lose: [.. ToTheDevice, .. Taps.On(DeviceName, Order[2])]);
 }

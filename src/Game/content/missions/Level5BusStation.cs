@@ -171,25 +171,17 @@ public sealed class Level5BusStation : Mission
         return (card.GameObject, seconds);
     }
 
+    /// <summary>Talk to the guard, then open the bag's device.</summary>
+    private static readonly WalkStep[] ToTheBag =
+    {
+        new WalkStep.WalkTo(GuardName, UntilActionButton: true),
+        new WalkStep.Press("Action"),
+        new WalkStep.TalkThrough(),
+        new WalkStep.WalkTo("Bag target", UntilActionButton: true),
+        new WalkStep.Press("Action"),
+    };
+
     public override Walkthrough Walkthrough { get; } = new(
-        win: new WalkStep[]
-        {
-            new WalkStep.WalkTo(GuardName, UntilActionButton: true),
-            new WalkStep.Press("Action"),
-            new WalkStep.TalkThrough(),
-            new WalkStep.WalkTo("Bag target", UntilActionButton: true),
-            new WalkStep.Press("Action"),
-            new WalkStep.TapPart(Order[0], DeviceName),
-            new WalkStep.TapPart(Order[1], DeviceName),
-            new WalkStep.TapPart(Order[2], DeviceName),
-        },
-        lose: new WalkStep[]
-        {
-            new WalkStep.WalkTo(GuardName, UntilActionButton: true),
-            new WalkStep.Press("Action"),
-            new WalkStep.TalkThrough(),
-            new WalkStep.WalkTo("Bag target", UntilActionButton: true),
-            new WalkStep.Press("Action"),
-            new WalkStep.Wait(CountdownMinutes * 60f + CountdownSeconds + 1f),
-        });
+        win: [.. ToTheBag, .. Taps.On(DeviceName, Order)],
+        lose: [.. ToTheBag, new WalkStep.Wait(CountdownMinutes * 60f + CountdownSeconds + 1f)]);
 }

@@ -79,8 +79,10 @@ public sealed class Level6Ferry : Mission
         });
         BombModels.Wire(device, Order[1], BombModels.WireBlack, new Vector2(-0.15f, -0.02f), new Vector2(0.5f, -0.02f), out var blackCut);
         BombModels.Wire(device, Order[2], BombModels.WireGreen, new Vector2(-0.15f, -0.24f), new Vector2(0.5f, -0.24f), out var greenCut);
+        var steps = bomb.Steps("Press the RED button", "Cut the BLACK wire", "Cut the GREEN wire");
         bomb.Panel<level6_bomb_script>(b =>
         {
+            b.GUID_PANEL = steps;
             b.new_green = blackCut;
             b.new_blue = greenCut;
             b.cutting_audio = bomb.Sound("cut", SoundBank.WireCut);

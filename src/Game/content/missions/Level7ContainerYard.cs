@@ -89,12 +89,13 @@ public sealed class Level7ContainerYard : Mission
         device.Rotation = Mathx.Euler(0f, 90f, 0f);
         var turn = bomb.Device.AddComponent<dragger>(d => d.Enabled = false);
         var dragPad = DragPad(root);
+        var steps = bomb.Steps("Cut the RED wire", "Cut the GREEN wire", "Cut the BLUE wire");
         bomb.Panel<dragging>(b =>
         {
             b.new_red = redCut;
             b.new_green = greenCut;
             b.new_blue = blueCut;
-            b.image_panel = dragPad;
+            b.image_panel = steps;
             b.time_image = context.Hud.Countdown;
         });
         var deviceTarget = Target.Place("Container device target", root, front, ring: true, active: false);

@@ -60,14 +60,9 @@ public sealed class Level8Stadium : Mission
         var root = context.Root;
         var car = context.Car;
 
-        // At the wheel on the avenue, the partner in the passenger seat.
-        context.OnStart(() =>
-        {
-            car.Place(Start, Heading);
-            context.Partner.Join(Start + new Vector3(0f, 0f, -3f), Heading);
-            car.StartDriving();
-            context.Objective("Drive to the stadium");
-        });
+        // At the wheel on the avenue, the partner in the passenger seat (joined first, so the car takes them along).
+        context.OnStart(() => context.Partner.Join(Start + new Vector3(0f, 0f, -3f), Heading));
+        context.StartAtTheWheel(Start, Heading, "Drive to the stadium");
         var parking = Target.Place(ParkingName, root, ParkingAt, ring: true, ringSize: 4f);
 
         // The guard at the gate.
@@ -195,7 +190,7 @@ public sealed class Level8Stadium : Mission
     };
 
     public override Walkthrough Walkthrough { get; } = new(
-        win: [.. ToTheBomb, new WalkStep.TapPart(Order[0], DeviceName), new WalkStep.TapPart(Order[1], DeviceName), new WalkStep.TapPart(Order[2], DeviceName)],
+        win: [.. ToTheBomb, .. Taps.On(DeviceName, Order)],
         // The wheel before the wires is a wrong part.
-        lose: [.. ToTheBomb, new WalkStep.TapPart(Order[0], DeviceName), new WalkStep.TapPart(Order[2], DeviceName)]);
+        lose: [.. ToTheBomb, .. Taps.On(DeviceName, Order[0], Order[2])]);
 }

@@ -122,6 +122,6 @@ public sealed class Level9CityHall : Mission
     };
 
     public override Walkthrough Walkthrough { get; } = new(
-        win: [.. ToTheBomb, new WalkStep.TapPart(Order[0], DeviceName), new WalkStep.TapPart(Order[1], DeviceName), new WalkStep.TapPart(Order[2], DeviceName)],
-        lose: [.. ToTheBomb, new WalkStep.TapPart(Order[0], DeviceName), new WalkStep.TapPart(Order[2], DeviceName)]);
+        win: [.. ToTheBomb, .. Taps.On(DeviceName, Order)],
+        lose: [.. ToTheBomb, .. Taps.On(DeviceName, Order[0], Order[2])]);
 }

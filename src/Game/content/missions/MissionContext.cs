@@ -44,6 +44,19 @@ public sealed class MissionContext
     /// <summary>Runs <paramref name="action"/> when this mission's activity starts (only the current level's does).</summary>
     public void OnStart(Action action) => Activity.OnInit.AddListener(action);
 
+    /// <summary>The mission starts at the wheel of the squad car at <paramref name="at"/>, facing
+    /// <paramref name="heading"/> degrees, with <paramref name="objective"/> on the objective line.</summary>
+    public void StartAtTheWheel(Vector3 at, float heading, string objective)
+    {
+        var car = Car;
+        OnStart(() =>
+        {
+            car.Place(at, heading);
+            car.StartDriving();
+            Objective(objective);
+        });
+    }
+
     /// <summary>Sets the objective line under the HUD's top bar; with <paramref name="withClock"/> the running
     /// countdown follows the text ("Defuse the device: 01:42"). Empty text hides the line.</summary>
     public void Objective(string text, bool withClock = false)

@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 
 namespace Patrol.Game.Tests.content.missions;
 
-/// <summary>Each of the Bank Job, Market Panic and Bus Station scripts places the components it is built from.</summary>
+/// <summary>Each of the Training Day, Bank Job, Market Panic and Bus Station scripts places the components it is built from.</summary>
 public class DowntownMissionPiecesTests
 {
     private readonly ITestOutputHelper _output;
@@ -16,6 +16,7 @@ public class DowntownMissionPiecesTests
     private static readonly string[] EveryBomb = { nameof(DialogueTrigger), nameof(CameraFocus), nameof(time), nameof(MarkerTarget), nameof(PathTarget) };
 
     [Theory]
+    [InlineData(1, new[] { nameof(level5_bomb), nameof(HumanoidBehavior) })]
     [InlineData(2, new[] { nameof(ConditionalTriggerEvents), nameof(TriggerEvents), nameof(CutsceneDirector), nameof(TimelineController),
         nameof(TimelineEvents), nameof(TimelineHandler), nameof(ActionTrigger), nameof(level2_bomb) })]
     [InlineData(4, new[] { nameof(HumanoidBehavior), nameof(ActionTrigger), nameof(TransformPositionLerp), nameof(RagDoll), nameof(LimpBody),

@@ -1,0 +1,185 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Patrol.Engine;
+using Patrol.Host;
+using Raylib_cs;
+
+namespace Patrol.Bench;
+
+/// <summary>Peak memory of a scene in the window against a bare raylib program that draws the very triangles the
+/// scene drew in one frame (read back from the graphics card), each in a fresh process, for the same frames.</summary>
+/// <remarks>Needs a display (xvfb-run at 1280x720). Args: frames (default 300), then scenes (default: main_menu,
+/// Level1, Level3). Peak = the process's highest resident memory (VmHWM).</remarks>
+internal sealed unsafe class MemoryBench : IBench
+{
+    private const string GameChild = "--game-child";
+    private const string BareChild = "--bare-child";
+
+    public string Name => "memory";
+
+    public int Run(string[] args)
+    {
+        if (args.Length == 4 && args[0] == GameChild) return RunGame(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), args[3]);
+        if (args.Length == 3 && args[0] == BareChild) return RunBare(int.Parse(args[1], CultureInfo.InvariantCulture), args[2]);
+        var frames = args.Length > 0 && int.TryParse(args[0], out var f) && f > 0 ? f : 300;
+        var scenes = args.Length > 1 ? args[1..] : new[] { "main_menu", "Level1", "Level3" };
+        Console.WriteLine("| scene | game peak MB | bare peak MB | ratio | triangles |");
+        Console.WriteLine("|---|---|---|---|---|");
+        foreach (var scene in scenes)
+        {
+            var dump = Path.Combine(Path.GetTempPath(), $"patrol-bench-memory-{Environment.ProcessId}.bin");
+            var game = Child($"memory {GameChild} {scene} {frames} \"{dump}\"");
+            var bare = game == null ? null : Child($"memory {BareChild} {frames} \"{dump}\"");
+            File.Delete(dump);
+            if (game == null || bare == null) return 3;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {scene} | {game.Value.Mb:F0} | {bare.Value.Mb:F0} | {game.Value.Mb / bare.Value.Mb:F2}x | {game.Value.Triangles} |"));
+        }
+        return 0;
+    }
+
+    private static (double Mb, long Triangles)? Child(string args)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!, args) { RedirectStandardOutput = true, UseShellExecute = false };
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        foreach (var line in output.Split('\n'))
+        {
+            var parts = line.Split(' ');
+            if (parts.Length == 3 && parts[0] == "peak")
+                return (double.Parse(parts[1], CultureInfo.InvariantCulture), long.Parse(parts[2], CultureInfo.InvariantCulture));
+        }
+        Console.Error.WriteLine($"memory: '{args}' exited {process.ExitCode} without a figure (run under xvfb-run)\n{output}");
+        return null;
+    }
+
+    /// <summary>Highest resident memory of this process so far, in MB.</summary>
+    private static double PeakMb()
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                return long.Parse(line.AsSpan(6).Trim().ToString().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+        return Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0;
+    }
+
+    private static int RunGame(string scene, int frames, string dump)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "patrol-bench-memory-data-" + Environment.ProcessId);
+        using var world = new World(new WorldOptions { DataDirectory = data, Headless = false, Seed = 1 });
+        GameScenes.Register(world);
+        using var window = HostWindow.Open(out var error);
+        if (window == null) return 3;
+        world.Scenes.FrameBudgetMilliseconds = WindowHost.LoadBudgetMilliseconds;
+        world.Scenes.LoadNow(GameScenes.StartName(scene));
+        for (var i = 0; i < frames; i++) window.Frame(world, World.HeadlessFrame, null, out _);
+        var recorded = new List<(GpuMesh Mesh, Matrix4x4 World)>();
+        window.Renderer.Recorder = recorded;
+        window.Frame(world, World.HeadlessFrame, null, out _);
+        window.Renderer.Recorder = null;
+        var peak = PeakMb();
+        var camera = Camera.Main;
+        var viewProj = camera == null ? Matrix4x4.Identity
+            : camera.ViewMatrix * Projection.Perspective(camera.FieldOfView, window.Width / (float)window.Height, camera.NearClip, camera.FarClip);
+        var triangles = Write(dump, recorded, viewProj);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak {peak:F1} {triangles}"));
+        return 0;
+    }
+
+    private static int RunBare(int frames, string dump)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(HostWindow.DefaultWidth, HostWindow.DefaultHeight, "bare");
+        if (!Raylib.IsWindowReady()) return 3;
+        var (meshes, viewProj, triangles) = Read(dump);
+        var loop = new LevelsBenchBareLoop(meshes, viewProj, new Color(40, 48, 64, 255));
+        for (var i = 0; i < frames + 1; i++) loop.Frame();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak {PeakMb():F1} {triangles}"));
+        foreach (var (mesh, _) in meshes) mesh.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private const uint CopyReadBuffer = 0x8F36;
+    private const uint BufferSize = 0x8764;
+
+    /// <summary>Reads every recorded part's buffers back and writes them with their matrices; returns triangles.</summary>
+    private static long Write(string path, List<(GpuMesh Mesh, Matrix4x4 World)> recorded, Matrix4x4 viewProj)
+    {
+        var gl = NativeLibrary.Load("libGL.so.1");
+        var bind = (delegate* unmanaged<uint, uint, void>)NativeLibrary.GetExport(gl, "glBindBuffer");
+        var size = (delegate* unmanaged<uint, uint, int*, void>)NativeLibrary.GetExport(gl, "glGetBufferParameteriv");
+        var read = (delegate* unmanaged<uint, nint, nint, void*, void>)NativeLibrary.GetExport(gl, "glGetBufferSubData");
+        byte[] Fetch(uint buffer)
+        {
+            bind(CopyReadBuffer, buffer);
+            int bytes;
+            size(CopyReadBuffer, BufferSize, &bytes);
+            var data = new byte[bytes];
+            fixed (byte* d = data) read(CopyReadBuffer, 0, bytes, d);
+            return data;
+        }
+        using var file = new BinaryWriter(File.Create(path));
+        WriteMatrix(file, viewProj);
+        var parts = new List<(uint Vertices, uint Indices, int IndexCount)>();
+        long triangles = 0;
+        foreach (var (mesh, world) in recorded)
+        {
+            parts.Clear();
+            mesh.ListBuffers(parts);
+            foreach (var (vbo, ebo, count) in parts)
+            {
+                var vertices = Fetch(vbo);
+                var indices = Fetch(ebo);
+                file.Write(1);
+                WriteMatrix(file, world);
+                file.Write(vertices.Length);
+                file.Write(vertices);
+                file.Write(count * sizeof(ushort));
+                file.Write(indices, 0, count * sizeof(ushort));
+                triangles += count / 3;
+            }
+        }
+        bind(CopyReadBuffer, 0);
+        file.Write(0);
+        return triangles;
+    }
+
+    private static (List<(GpuMesh, Matrix4x4)>, Matrix4x4, long) Read(string path)
+    {
+        using var file = new BinaryReader(File.OpenRead(path));
+        var viewProj = ReadMatrix(file);
+        var meshes = new List<(GpuMesh, Matrix4x4)>();
+        long triangles = 0;
+        while (file.ReadInt32() == 1)
+        {
+            var world = ReadMatrix(file);
+            var vertices = MemoryMarshal.Cast<byte, GpuVertex>(file.ReadBytes(file.ReadInt32()));
+            var small = MemoryMarshal.Cast<byte, ushort>(file.ReadBytes(file.ReadInt32()));
+            var indices = new int[small.Length];
+            for (var i = 0; i < small.Length; i++) indices[i] = small[i];
+            meshes.Add((new GpuMesh(vertices, indices), world));
+            triangles += indices.Length / 3;
+            // The bare program keeps no copies either.
+            GC.Collect();
+        }
+        return (meshes, viewProj, triangles);
+    }
+
+    private static void WriteMatrix(BinaryWriter file, Matrix4x4 m)
+    {
+        for (var r = 0; r < 4; r++)
+            for (var c = 0; c < 4; c++) file.Write(m[r, c]);
+    }
+
+    private static Matrix4x4 ReadMatrix(BinaryReader file)
+    {
+        var m = new Matrix4x4();
+        for (var r = 0; r < 4; r++)
+            for (var c = 0; c < 4; c++) m[r, c] = file.ReadSingle();
+        return m;
+    }
+}
