@@ -6,7 +6,7 @@ namespace Patrol.Host;
 /// <summary>Draws the UI canvases of a world over the 3D frame (inside the host's drawing pass).</summary>
 /// <remarks>The engine lays the UI out and lists shapes, icons and texts in window pixels
 /// (<see cref="UiSystem.BuildDrawList"/>); this draws that list with the bundled DejaVu Sans font.</remarks>
-public sealed class UiRenderer
+public sealed class UiRenderer : IDisposable
 {
     /// <summary>Characters loaded into the font atlases: Latin-1 plus common typographic marks.</summary>
     private static readonly int[] Codepoints = BuildCodepoints();
@@ -59,8 +59,18 @@ public sealed class UiRenderer
     public void Draw(World world, int width, int height)
     {
         var list = world.GetSystem<UiSystem>().BuildDrawList(new System.Numerics.Vector2(width, height));
-        var regular = _regular ?? _fallback;
         var items = list.Items;
+        _drawItems ??= DrawItems;
+        var from = _static.Begin(items, width, height, _drawItems);
+        DrawItems(items[from..]);
+    }
+
+    private readonly UiStaticLayer _static = new();
+    private UiStaticLayer.ItemsDrawer? _drawItems;
+
+    private void DrawItems(ReadOnlySpan<UiDrawItem> items)
+    {
+        var regular = _regular ?? _fallback;
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
@@ -85,6 +95,7 @@ public sealed class UiRenderer
     /// <summary>Frees what <see cref="Load"/> loaded; called before the window closes.</summary>
     public void Unload()
     {
+        _static.Dispose();
         _regular?.Dispose();
         _bold?.Dispose();
         _fallback?.Dispose();
@@ -93,6 +104,8 @@ public sealed class UiRenderer
         _atlas?.Dispose();
         _atlas = null;
     }
+
+    public void Dispose() => Unload();
 
     private static int[] BuildCodepoints()
     {
