@@ -30,6 +30,21 @@ internal static unsafe class GraphicsDriver
         if (_finish != null) _finish();
     }
 
+    /// <summary>Makes a one-channel texture read as white with that channel as its alpha (a coverage mask), so
+    /// it takes a quarter of the memory of a white-and-alpha picture. False when the driver cannot.</summary>
+    public static bool ReadAsAlphaMask(uint texture)
+    {
+        var bind = Function("glBindTexture");
+        var parameters = Function("glTexParameteriv");
+        if (bind == IntPtr.Zero || parameters == IntPtr.Zero) return false;
+        const uint Texture2D = 0x0DE1, SwizzleRgba = 0x8E46;
+        var swizzle = stackalloc int[] { 1, 1, 1, 0x1903 }; // one, one, one, red
+        ((delegate* unmanaged<uint, uint, void>)bind)(Texture2D, texture);
+        ((delegate* unmanaged<uint, uint, int*, void>)parameters)(Texture2D, SwizzleRgba, swizzle);
+        ((delegate* unmanaged<uint, uint, void>)bind)(Texture2D, 0);
+        return true;
+    }
+
     /// <summary>True when, before any window is open, only a software renderer can be had: Mesa is told to draw
     /// in software, or (on Linux) the machine has no graphics device at all.</summary>
     public static bool SurelySoftware()

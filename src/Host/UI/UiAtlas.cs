@@ -12,7 +12,7 @@ internal sealed unsafe class UiAtlas : IDisposable
 {
     private const int Width = 2048;
     private const int WhiteSize = 8;
-    private const int BytesPerPixel = 2;
+    private const int BytesPerPixel = 1;
 
     private UiAtlas(Texture2D texture) => Texture = texture;
 
@@ -21,8 +21,8 @@ internal sealed unsafe class UiAtlas : IDisposable
     /// <summary>Where shapes sample white (inside the block, clear of its filtered edge).</summary>
     public static Rectangle White => new(2, 2, WhiteSize - 4, WhiteSize - 4);
 
-    /// <summary>Packs every glyph of <paramref name="fonts"/> (missing fonts are skipped) into one grey-and-alpha
-    /// picture with its whole chain of halved copies, writes each glyph's box into its size's table and frees the
+    /// <summary>Packs every glyph of <paramref name="fonts"/> (missing fonts are skipped) into one coverage
+    /// picture (one byte a pixel, read as white with that alpha) with its whole chain of halved copies, writes each glyph's box into its size's table and frees the
     /// glyphs' own pictures. Safe on any thread.</summary>
     public static Image Pack(IReadOnlyList<UiFont.Rasterized?> fonts)
     {
@@ -68,15 +68,8 @@ internal sealed unsafe class UiAtlas : IDisposable
         long bytes = 0;
         for (var l = 0; l < levels; l++) bytes += (long)Math.Max(1, Width >> l) * Math.Max(1, height >> l) * BytesPerPixel;
         var data = (byte*)Raylib.MemAlloc((uint)bytes);
-        // Grey is white everywhere (the tint gives the colour); alpha is the glyph's coverage.
-        var top = new Span<byte>(data, Width * height * BytesPerPixel);
-        for (var i = 0; i < top.Length; i += 2)
-        {
-            top[i] = 255;
-            top[i + 1] = 0;
-        }
-        for (var row = 0; row < WhiteSize; row++)
-            for (var col = 0; col < WhiteSize; col++) data[(row * Width + col) * BytesPerPixel + 1] = 255;
+        new Span<byte>(data, Width * height).Clear();
+        for (var row = 0; row < WhiteSize; row++) new Span<byte>(data + row * Width, WhiteSize).Fill(255);
         for (var i = 0; i < pieces.Count; i++)
         {
             var (size, g, w, h) = pieces[i];
@@ -85,18 +78,13 @@ internal sealed unsafe class UiAtlas : IDisposable
             // Glyph pictures come as one coverage byte a pixel (a blank space may come in another format).
             if (glyph.Image.Format != PixelFormat.UncompressedGrayscale) Raylib.ImageFormat(ref glyph.Image, PixelFormat.UncompressedGrayscale);
             var source = (byte*)glyph.Image.Data;
-            for (var row = 0; row < h; row++)
-            {
-                var to = data + ((py + row) * Width + px) * BytesPerPixel + 1;
-                var from = source + row * w;
-                for (var col = 0; col < w; col++) to[col * BytesPerPixel] = from[col];
-            }
+            for (var row = 0; row < h; row++) Buffer.MemoryCopy(source + row * w, data + (py + row) * Width + px, w, w);
             size.Recs[g] = new Rectangle(px, py, w, h);
             Raylib.UnloadImage(glyph.Image);
             glyph.Image = default;
         }
         Halve(data, Width, height, levels);
-        return new Image { Data = data, Width = Width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
+        return new Image { Data = data, Width = Width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayscale };
     }
 
     /// <summary>Uploads a picture made by <see cref="Pack"/> (and frees it); needs the window.</summary>
@@ -104,6 +92,7 @@ internal sealed unsafe class UiAtlas : IDisposable
     {
         var texture = Raylib.LoadTextureFromImage(picture);
         Raylib.UnloadImage(picture);
+        if (!GraphicsDriver.ReadAsAlphaMask(texture.Id)) Patrol.Engine.Log.Warning("The UI texture cannot be read as a mask on this driver; text shows as boxes");
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return new UiAtlas(texture);
     }
@@ -126,10 +115,7 @@ internal sealed unsafe class UiAtlas : IDisposable
                 {
                     var x0 = Math.Min(2 * tx, w - 1);
                     var x1 = Math.Min(2 * tx + 1, w - 1);
-                    var t = (ty * nw + tx) * BytesPerPixel;
-                    target[t] = 255;
-                    target[t + 1] = (byte)((source[(y0 + x0) * BytesPerPixel + 1] + source[(y0 + x1) * BytesPerPixel + 1]
-                        + source[(y1 + x0) * BytesPerPixel + 1] + source[(y1 + x1) * BytesPerPixel + 1] + 2) >> 2);
+                    target[ty * nw + tx] = (byte)((source[y0 + x0] + source[y0 + x1] + source[y1 + x0] + source[y1 + x1] + 2) >> 2);
                 }
             }
             source = target;

@@ -79,7 +79,7 @@ internal sealed class UiStaticLayer : IDisposable
         if (_picture.Id == 0 || _picture.Texture.Width != width || _picture.Texture.Height != height)
         {
             Release();
-            _picture = Raylib.LoadRenderTexture(width, height);
+            _picture = ColourOnly(width, height);
         }
         Raylib.BeginTextureMode(_picture);
         Raylib.ClearBackground(Color.Black);
@@ -87,6 +87,24 @@ internal sealed class UiStaticLayer : IDisposable
         Raylib.EndTextureMode();
         _count = count;
         _hash = hash;
+    }
+
+    /// <summary>A render target without the depth buffer raylib would add (flat UI needs none).</summary>
+    private static unsafe RenderTexture2D ColourOnly(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        return target;
     }
 
     private static bool CoversOpaquely(in UiDrawItem item, int width, int height)
