@@ -106,8 +106,16 @@ public partial class UIManager : Component, IUpdateOptimizer
         StartRoutine(comp_wait());
     }
 
+    /// <summary>Fires when the mission-failed sequence starts, however the mission was lost (a blast, the clock,
+    /// a hazard, or the activity's own failure), so the HUD can clear what belonged to the mission.</summary>
+    public EventList OnMissionFailed = new("UIManager.OnMissionFailed");
+
     /// <summary>Starts the mission-failed sequence.</summary>
-    public void MissionFailed() => StartRoutine(fail_wait());
+    public void MissionFailed()
+    {
+        OnMissionFailed.Invoke();
+        StartRoutine(fail_wait());
+    }
 
     /// <summary>Loads <paramref name="str"/> in place of the loaded scenes, with the loading bar.</summary>
     public void LoadScene(string str) => StartRoutine(LoadingScene(str));

@@ -110,7 +110,7 @@ public sealed partial class LevelScene : ISceneCatalog
         BindButtons(scene.Name, hud, manager, ui, registry);
         BuildDialogue(hud);
         var vehicles = BuildVehicles(level, player, hud, registry, switcher);
-        BuildActivities(new MissionContextParts(hud, player, view, registry, facade, BuildGuide(player), vehicles), fading);
+        BuildActivities(new MissionContextParts(hud, player, view, registry, facade, BuildGuide(player), vehicles, ui), fading);
         new SceneObject("LevelDebugKeys").AddComponent<LevelDebugKeys>();
     }
 

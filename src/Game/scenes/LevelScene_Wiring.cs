@@ -99,9 +99,17 @@ public sealed partial class LevelScene
             {
                 if (Component.Live(Ads.Calling)) Ads.Calling!.NoteMissionComplete();
             });
-            activity.OnFailed.AddListener(guide.End);
             activity.OnComplete.AddListener(() => hud.Objective.Show(""));
-            activity.OnFailed.AddListener(() => hud.Objective.Show(""));
+            // Lost however it was lost: the activity's own failure, or a blast, the clock or a hazard that only
+            // tells the HUD.
+            var lost = new EventList($"{holder.Name}.Lost");
+            activity.OnFailed.AddListener(lost.Invoke);
+            parts.Ui.OnMissionFailed.AddListener(() =>
+            {
+                if (activity.IsAlive && activity.GameObject.ActiveInHierarchy) lost.Invoke();
+            });
+            lost.AddListener(guide.End);
+            lost.AddListener(() => hud.Objective.Show(""));
             mission.Build(new MissionContext
             {
                 Activity = activity,
@@ -114,6 +122,7 @@ public sealed partial class LevelScene
                 StartPoint = start,
                 Car = parts.Vehicles.Car,
                 Partner = parts.Vehicles.Partner,
+                Lost = lost,
             });
             table[i] = new ActivityData(i, activity);
         }
@@ -135,5 +144,5 @@ public sealed partial class LevelScene
 
     /// <summary>The scene's shared pieces every mission is handed.</summary>
     private sealed record MissionContextParts(HudParts Hud, SceneObject Player, Camera Camera, Object_refrences Registry,
-        positioning Facade, LevelSceneGuide Guide, Vehicles Vehicles);
+        positioning Facade, LevelSceneGuide Guide, Vehicles Vehicles, UIManager Ui);
 }

@@ -100,5 +100,9 @@ public class Level1MissionTests
             Assert.True(level.Named("Broken training device").ActiveInHierarchy, "its wreck shows");
             Assert.True(level.Named("BlastFire").ActiveInHierarchy, "the blast is visible");
         }
+        // Won or lost, the mission's clock and goal leave the HUD with it.
+        var hud = level.Named("Countdown");
+        Assert.False(hud.ActiveInHierarchy, "the countdown pill is gone");
+        Assert.Equal("", level.Named("Objective").GetComponent<HudObjective>()!.Shown);
     }
 }

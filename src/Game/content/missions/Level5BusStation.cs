@@ -90,7 +90,7 @@ public sealed class Level5BusStation : Mission
             context.Toast("Passengers are leaving the station");
         });
         context.Activity.OnComplete.AddListener(() => notice.SetActive(false));
-        context.Activity.OnFailed.AddListener(() => notice.SetActive(false));
+        context.OnLost(() => notice.SetActive(false));
 
         // A siren starts a moment after the evacuation is under way.
         var siren = MissionProps.Sound("Evacuation siren", root, SoundBank.Siren, 0.6f);
@@ -103,7 +103,7 @@ public sealed class Level5BusStation : Mission
             e.OnEnableEvent!.AddListener(siren.Play);
         });
         context.Activity.OnComplete.AddListener(siren.Stop);
-        context.Activity.OnFailed.AddListener(siren.Stop);
+        context.OnLost(siren.Stop);
 
         // The bag on the bench by the ticket hall doors.
         MissionProps.Block("Station bench", root, BenchAt + new Vector3(0f, 0.25f, 0f), new Vector3(2.4f, 0.5f, 0.8f), new Vector4(0.3f, 0.33f, 0.38f, 1f));

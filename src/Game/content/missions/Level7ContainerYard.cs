@@ -113,7 +113,7 @@ public sealed class Level7ContainerYard : Mission
             dragPad.SetActive(true);
         });
         context.Activity.OnComplete.AddListener(() => dragPad.SetActive(false));
-        context.Activity.OnFailed.AddListener(() => dragPad.SetActive(false));
+        context.OnLost(() => dragPad.SetActive(false));
 
         // The guide line leads from point to point; reaching one moves it on to the next, and the last to the device.
         var targets = new SceneObject[Waypoints.Length];

@@ -38,6 +38,13 @@ public sealed class MissionContext
     /// <summary>The partner officer: switched off until the mission calls <see cref="PartnerOfficer.Join"/>.</summary>
     public required PartnerOfficer Partner { get; init; }
 
+    /// <summary>Fires when this mission is lost in any way; see <see cref="OnLost"/>.</summary>
+    public EventList Lost { get; init; } = new("Mission.Lost");
+
+    /// <summary>Runs <paramref name="action"/> when this mission is lost: by the activity's own failure and also by a
+    /// blast, the clock running out or a hazard, which only tell the HUD (the activity's failure event misses those).</summary>
+    public void OnLost(Action action) => Lost.AddListener(action);
+
     /// <summary>The object everything the mission builds hangs under.</summary>
     public Transform Root => Activity.Transform;
 

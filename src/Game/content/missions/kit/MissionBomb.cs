@@ -95,7 +95,7 @@ public sealed class MissionBomb
         if (context == null) return;
         var hud = context.Hud;
         context.Activity.OnComplete.AddListener(() => hud.Countdown.SetActive(false));
-        context.Activity.OnFailed.AddListener(() => hud.Countdown.SetActive(false));
+        context.OnLost(() => hud.Countdown.SetActive(false));
     }
 
     /// <summary>Places a device named <paramref name="name"/> at <paramref name="at"/> (the case's centre), its
@@ -167,7 +167,7 @@ public sealed class MissionBomb
         m_Guide = card.GameObject;
         var guide = card.GameObject;
         m_Context.Activity.OnComplete.AddListener(() => guide.SetActive(false));
-        m_Context.Activity.OnFailed.AddListener(() => guide.SetActive(false));
+        m_Context.OnLost(() => guide.SetActive(false));
         return card.GameObject;
     }
 
