@@ -127,8 +127,8 @@ internal sealed class LevelsBench : IBench
         for (var i = 0; i < 120; i++) GameFrame();
         window.Stages = null;
 
-        var g = Median(game);
-        var b = Median(yardstick);
+        var g = RenderBench.Median(game);
+        var b = RenderBench.Median(yardstick);
         return string.Create(CultureInfo.InvariantCulture,
             $"| {scene} | {g:F2} | {b:F2} | {g / b:F2}x | {window.Renderer.Triangles} | {window.Renderer.DrawCalls} | {stages.Median(FrameStages.Ui):F2} | {toPlayable:F2} ({loadFrames}) | {fadeHold:F2} |");
     }
@@ -140,12 +140,5 @@ internal sealed class LevelsBench : IBench
         if (loading == null) return world.Clock.FrameCount > 0;
         var active = world.Scenes.ActiveScene.Name;
         return Array.IndexOf(EnvironmentScenes.Names, active) >= 0 && !(loading.IsAlive && loading.ActiveInHierarchy);
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
     }
 }

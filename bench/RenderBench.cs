@@ -100,7 +100,8 @@ internal sealed class RenderBench : IBench
         return 0;
     }
 
-    private static double Median(List<double> values)
+    /// <summary>The middle of <paramref name="values"/> (the list is left as it was).</summary>
+    internal static double Median(List<double> values)
     {
         var sorted = values.ToArray();
         Array.Sort(sorted);

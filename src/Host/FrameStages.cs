@@ -34,36 +34,25 @@ internal sealed class FrameStages
         _frames++;
     }
 
-    /// <summary>The median milliseconds of <paramref name="stage"/> over the kept frames.</summary>
+    /// <summary>The median milliseconds of <paramref name="stage"/> over the kept frames (the first tenth, at
+    /// most 60, left out while they are still kept); NaN before any frame.</summary>
     public double Median(int stage)
     {
         var kept = Math.Min(_frames, _ms[0].Length);
-        if (kept == 0) return 0;
-        var values = new double[kept];
-        Array.Copy(_ms[stage], values, kept);
+        var skip = _frames > _ms[0].Length ? 0 : Math.Min(60, kept / 10);
+        if (kept - skip <= 0) return double.NaN;
+        var values = new double[kept - skip];
+        Array.Copy(_ms[stage], skip, values, 0, values.Length);
         Array.Sort(values);
-        return values[kept / 2];
+        return values[values.Length / 2];
     }
 
-    /// <summary>"stages_ms simulation=0.41 3d=9.80 ui=1.20 present=2.00" (medians of the kept frames, the first
-    /// tenth left out).</summary>
+    /// <summary>"stages_ms simulation=0.41 3d=9.80 ui=1.20 present=2.00": the medians of <see cref="Median"/>.</summary>
     public string Summary()
     {
-        var kept = Math.Min(_frames, _ms[0].Length);
-        var skip = _frames > _ms[0].Length ? 0 : Math.Min(60, kept / 10);
+        if (double.IsNaN(Median(0))) return "stages_ms (too few frames)";
         var line = "stages_ms";
-        var total = 0.0;
-        var buffer = new List<double>(kept);
-        for (var s = 0; s < Count; s++)
-        {
-            buffer.Clear();
-            for (var i = skip; i < kept; i++) buffer.Add(_ms[s][i]);
-            if (buffer.Count == 0) return "stages_ms (too few frames)";
-            buffer.Sort();
-            var median = buffer[buffer.Count / 2];
-            total += median;
-            line += string.Create(CultureInfo.InvariantCulture, $" {Names[s]}={median:F2}");
-        }
+        for (var s = 0; s < Count; s++) line += string.Create(CultureInfo.InvariantCulture, $" {Names[s]}={Median(s):F2}");
         return line;
     }
 }
