@@ -134,7 +134,7 @@ internal sealed class SceneRenderer : IDisposable
             var r = others[i];
             if (!r.Visible || (mask & (1 << r.GameObject.Layer)) == 0) continue;
             var world4 = r.Transform.LocalToWorld;
-            if (!InView(r.Mesh!, world4, frustum, out var center)) continue;
+            if (!InView(r.Mesh!, world4, frustum, eye, fogEnd, out var center)) continue;
             if (r.Material!.Opacity < 0.999f)
             {
                 if (r.Material.Opacity > 0.001f) _transparent.Add(new DrawItem { Renderer = r, Distance = Vector3.DistanceSquared(center, eye) });
@@ -151,7 +151,9 @@ internal sealed class SceneRenderer : IDisposable
             var chunk = chunks[i];
             if ((mask & (1 << chunk.Layer)) == 0 || !frustum.Box(chunk.Min, chunk.Max)) continue;
             var nearest = Vector3.Clamp(eye, chunk.Min, chunk.Max);
-            _nearChunks.Add(new DrawItem { Distance = Vector3.DistanceSquared(nearest, eye), Chunk = i });
+            var distance = Vector3.DistanceSquared(nearest, eye);
+            if (distance >= fogEnd * fogEnd) continue;
+            _nearChunks.Add(new DrawItem { Distance = distance, Chunk = i });
         }
         SortByDistance(_nearChunks, farthestFirst: false);
         var baked = _statics.Light != null;
@@ -315,14 +317,16 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    private static bool InView(Mesh mesh, Matrix4x4 world, in Frustum frustum, out Vector3 center)
+    /// <summary>Whether a mesh drawn with <paramref name="world"/> may show: inside the frustum and not wholly
+    /// beyond <paramref name="fogEnd"/>, where the fog paints everything in the clear colour anyway.</summary>
+    private static bool InView(Mesh mesh, Matrix4x4 world, in Frustum frustum, Vector3 eye, float fogEnd, out Vector3 center)
     {
         var bounds = mesh.Bounds;
         center = Vector3.Transform(bounds.Center, world);
         var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
         var radius = bounds.Size.Length() * 0.5f * scale;
-        return frustum.Sphere(center, radius);
+        return Vector3.Distance(center, eye) - radius < fogEnd && frustum.Sphere(center, radius);
     }
 
     /// <summary>The mesh's card-side copy, made on first draw (the mesh is sealed from then on).</summary>
