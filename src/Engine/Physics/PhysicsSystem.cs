@@ -28,7 +28,8 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable
         _world = new JWorld
         {
             SolveMode = SolveMode.Deterministic,
-            AllowDeactivation = false,
+            // Only scenery sleeps: every body the game adds is kept awake (see AddBody).
+            AllowDeactivation = true,
             SubstepCount = 2,
         };
         _world.BroadPhaseFilter = new PairFilter(this);
@@ -75,13 +76,38 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable
     internal void Simulate(float step)
     {
         if (_disposed) return;
+        var p = World?.Profiler;
+        var t = p == null ? 0 : StepProfiler.Now();
         SyncTransforms();
+        if (p != null) t = p.Add("physics:sync", t);
         _world.Step(step, multiThread: false);
+        if (p != null)
+        {
+            t = p.Add("physics:jitter", t);
+            AddJitterTimings(p);
+        }
         WriteBackPoses();
         SyncStandalone();
+        if (p != null) t = p.Add("physics:writeback", t);
         FindTriggerPairs();
+        if (p != null) t = p.Add("physics:triggers", t);
         DeliverTriggerEvents();
+        if (p != null) p.Add("physics:deliver", t);
     }
+
+    private void AddJitterTimings(StepProfiler p)
+    {
+        var timings = _world.DebugTimings;
+        for (var i = 0; i < (int)JWorld.Timings.Last; i++) p.AddMs("jitter:" + (JWorld.Timings)i, timings[i]);
+        var tree = _world.DynamicTree.DebugTimings;
+        for (var i = 0; i < (int)DynamicTree.Timings.Last; i++) p.AddMs("tree:" + (DynamicTree.Timings)i, tree[i]);
+    }
+
+    /// <summary>"bodies=... active=... contacts=..." of the simulation, for benchmarks.</summary>
+    internal string Census() =>
+        $"jitter_bodies={_world.RigidBodies.Count} active={_world.RigidBodies.ActiveCount} islands={_world.Islands.Count} " +
+        $"contacts={_world.RawData.ActiveContacts.Length} proxies={_world.DynamicTree.Proxies.Count} engine_bodies={_bodies.Count} " +
+        $"colliders={_colliders.Count} standalone={_standalone.Count} triggers={_triggers.Count}";
 
     public void Dispose()
     {

@@ -13,6 +13,8 @@ public sealed partial class PhysicsSystem
         if (rb.Link != null || _disposed) return;
         var body = _world.CreateRigidBody();
         body.Tag = rb;
+        // The game drives its bodies every step and expects them to answer at once: they never sleep.
+        body.DeactivationTime = TimeSpan.MaxValue;
         body.BeginCollide += _beginContact;
         var link = new BodyLink(body);
         rb.Link = link;
