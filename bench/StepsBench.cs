@@ -6,7 +6,8 @@ namespace Patrol.Bench;
 
 /// <summary>Each level's headless `world.Step`: median ms standing and moving, then where a step goes (stages,
 /// and the costliest systems, components and routines, each timed on its own in a separate pass).</summary>
-/// <remarks>`steps [warmup] [frames] [top] [scene ...]`; with no scenes it runs Level1..Level10.</remarks>
+/// <remarks>`steps [warmup] [frames] [top] [scene ...]`; with no scenes it runs Level1..Level10; a top of 0 leaves
+/// out the timed pass (for an outside profiler).</remarks>
 internal sealed class StepsBench : IBench
 {
     public string Name => "steps";
@@ -56,6 +57,10 @@ internal sealed class StepsBench : IBench
             var idle = StepTimings.Measure(frames, _ => world.Step(World.HeadlessFrame));
             var moving = StepTimings.Measure(frames, _ => world.Step(World.HeadlessFrame), i => FrameAllocationBench.Move(world, i));
 
+            Console.WriteLine($"steps: scene={scene} idle median_ms={F(idle.Median)} mean_ms={F(idle.Mean)} p99_ms={F(idle.P99)} | " +
+                              $"moving median_ms={F(moving.Median)} mean_ms={F(moving.Mean)} p99_ms={F(moving.P99)}");
+            var line = $"| {scene} | {F(idle.Median)} | {F(idle.Mean)} | {F(moving.Median)} | {F(moving.Mean)} |";
+            if (top <= 0) return line;
             var profiler = new StepProfiler();
             world.Profiler = profiler;
             for (var i = 0; i < frames; i++)
@@ -64,8 +69,6 @@ internal sealed class StepsBench : IBench
                 world.Step(World.HeadlessFrame);
             }
             world.Profiler = null;
-            Console.WriteLine($"steps: scene={scene} idle median_ms={F(idle.Median)} mean_ms={F(idle.Mean)} p99_ms={F(idle.P99)} | " +
-                              $"moving median_ms={F(moving.Median)} mean_ms={F(moving.Mean)} p99_ms={F(moving.P99)}");
             Print("  stages (us/frame, timed):", profiler.Costliest("stage:"), profiler.Frames, int.MaxValue);
             Print("  physics (us/frame):", profiler.Costliest("physics:"), profiler.Frames, int.MaxValue);
             Print("  jitter (us/frame):", profiler.Costliest("jitter:"), profiler.Frames, 6);
@@ -74,7 +77,7 @@ internal sealed class StepsBench : IBench
             var parts = new List<StepProfiler.Entry>();
             foreach (var e in profiler.Costliest("")) if (!e.Name.Contains(':', StringComparison.Ordinal)) parts.Add(e);
             Print("  costliest (us/frame, calls/frame):", parts, profiler.Frames, top);
-            return $"| {scene} | {F(idle.Median)} | {F(idle.Mean)} | {F(moving.Median)} | {F(moving.Mean)} |";
+            return line;
         }
         finally
         {

@@ -12,13 +12,14 @@ namespace Patrol.Engine;
 /// Stepping is single-threaded and deterministic: the same scene and inputs give the same results.
 /// Each physics step: transforms the game moved are copied to their bodies, the simulation advances, moving
 /// bodies write their poses back to their transforms, then trigger callbacks run.</remarks>
-public sealed partial class PhysicsSystem : WorldSystem, IDisposable
+public sealed partial class PhysicsSystem : WorldSystem, IDisposable, ITransformWatcher
 {
     private readonly JWorld _world;
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _standalone = new();
     private readonly List<Collider> _triggers = new();
+    private readonly List<Transform> _moved = new();
     private readonly uint[] _ignoredLayers = new uint[32];
     private readonly Action<Arbiter> _beginContact;
     private bool _disposed;

@@ -56,6 +56,7 @@ public sealed partial class PhysicsSystem
                 if (!_disposed) _world.Remove(c.Link.Own);
                 c.Link.Own = null;
                 _standalone.Remove(c);
+                c.Transform.UnwatchMoves();
             }
             c.Link.Attached = FindBody(c);
             Build(c);
@@ -241,6 +242,7 @@ public sealed partial class PhysicsSystem
             SetSurface(own, c.Friction, c.Bounciness);
             link.Own = own;
             _standalone.Add(c);
+            t.WatchMoves(this);
         }
         link.SeenVersion = t.Version;
         link.SeenScale = scale;
@@ -262,6 +264,7 @@ public sealed partial class PhysicsSystem
             if (!_disposed) _world.Remove(link.Own);
             link.Own = null;
             _standalone.Remove(c);
+            c.Transform.UnwatchMoves();
         }
         link.Shapes.Clear();
     }

@@ -50,27 +50,43 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>Scenery and trigger colliders follow their transforms (also children of moving bodies).</summary>
+    /// <remarks>Only transforms that changed since the last look are visited: a level keeps hundreds of these
+    /// colliders and every ray cast looks.</remarks>
     private void SyncStandalone()
     {
-        for (var i = 0; i < _standalone.Count; i++)
+        for (var i = 0; i < _moved.Count; i++)
         {
-            var c = _standalone[i];
-            var link = c.Link!;
-            var t = c.Transform;
-            if (t.Version == link.SeenVersion) continue;
-            var scale = t.LossyScale;
-            if (!SameScale(scale, link.SeenScale))
-            {
-                // Rebuilding places the collider afresh and may reorder the list: look at this index again.
-                Rebuild(c);
-                i--;
-                continue;
-            }
-            var own = link.Own!;
-            own.Position = t.Position;
-            own.Orientation = t.Rotation;
-            link.SeenVersion = t.Version;
+            var t = _moved[i];
+            t.MoveQueued = false;
+            var components = t.GameObject.Components;
+            for (var k = 0; k < components.Count; k++)
+                if (components[k] is Collider { Link.Own: not null } c) SyncStandalone(c);
         }
+        _moved.Clear();
+    }
+
+    private void SyncStandalone(Collider c)
+    {
+        var link = c.Link!;
+        var t = c.Transform;
+        if (t.Version == link.SeenVersion) return;
+        var scale = t.LossyScale;
+        if (!SameScale(scale, link.SeenScale))
+        {
+            // Rebuilding places the collider afresh.
+            Rebuild(c);
+            return;
+        }
+        var own = link.Own!;
+        own.Position = t.Position;
+        own.Orientation = t.Rotation;
+        link.SeenVersion = t.Version;
+    }
+
+    void ITransformWatcher.Moved(Transform transform)
+    {
+        transform.MoveQueued = true;
+        _moved.Add(transform);
     }
 
     private void RebuildHosted(BodyLink link)

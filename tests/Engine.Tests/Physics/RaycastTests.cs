@@ -82,6 +82,26 @@ public class RaycastTests
     }
 
     [Fact]
+    public void Scenery_follows_a_moved_parent_and_a_new_scale_for_rays()
+    {
+        using var t = new TestWorld();
+        var sign = PhysicsScene.Box("sign", new Vector3(0, 0, 4), Vector3.One);
+        var post = new SceneObject("post");
+        sign.Transform.SetParent(post.Transform);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(3.5f, hit.Distance, 3);
+
+        post.Transform.Position = new Vector3(0, 0, 2);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal(5.5f, hit.Distance, 3);
+
+        sign.Transform.LocalScale = new Vector3(1, 1, 3);
+        t.World.Step();
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void A_tap_on_the_screen_picks_the_collider_under_it_through_the_camera()
     {
         using var t = new TestWorld();
