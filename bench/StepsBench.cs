@@ -7,7 +7,7 @@ namespace Patrol.Bench;
 /// <summary>Each level's headless `world.Step`: median ms standing and moving, then where a step goes (stages,
 /// and the costliest systems, components and routines, each timed on its own in a separate pass).</summary>
 /// <remarks>`steps [warmup] [frames] [top] [scene ...]`; with no scenes it runs Level1..Level10; a top of 0 leaves
-/// out the timed pass (for an outside profiler).</remarks>
+/// out the timed pass (for an outside profiler), a negative one times it standing still.</remarks>
 internal sealed class StepsBench : IBench
 {
     public string Name => "steps";
@@ -17,11 +17,14 @@ internal sealed class StepsBench : IBench
         var warmUp = args.Length > 0 && int.TryParse(args[0], out var w) ? w : 600;
         var frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 1200;
         var top = args.Length > 2 && int.TryParse(args[2], out var n) ? n : 8;
+        // A negative top times standing still instead of moving.
+        var moveWhileTimed = top >= 0;
+        top = Math.Abs(top);
         var scenes = args.Length > 3 ? args[3..] : Levels();
         var summary = new List<string>();
         foreach (var scene in scenes)
         {
-            var line = Measure(scene, warmUp, frames, top);
+            var line = Measure(scene, warmUp, frames, top, moveWhileTimed);
             if (line == null) return 2;
             summary.Add(line);
         }
@@ -38,7 +41,7 @@ internal sealed class StepsBench : IBench
         return names;
     }
 
-    private static string? Measure(string scene, int warmUp, int frames, int top)
+    private static string? Measure(string scene, int warmUp, int frames, int top, bool moveWhileTimed)
     {
         var data = Path.Combine(Path.GetTempPath(), "patrol-bench-steps-" + Environment.ProcessId);
         try
@@ -53,6 +56,8 @@ internal sealed class StepsBench : IBench
             }
             world.Scenes.LoadNow(name);
             for (var i = 0; i < warmUp; i++) world.Step(World.HeadlessFrame);
+            // Standing still is timed straight after the warm-up, where the idle figures are taken.
+            var standing = top != 0 && !moveWhileTimed ? Profile(world, frames, move: false) : null;
 
             var idle = StepTimings.Measure(frames, _ => world.Step(World.HeadlessFrame));
             var moving = StepTimings.Measure(frames, _ => world.Step(World.HeadlessFrame), i => FrameAllocationBench.Move(world, i));
@@ -60,17 +65,11 @@ internal sealed class StepsBench : IBench
             Console.WriteLine($"steps: scene={scene} idle median_ms={F(idle.Median)} mean_ms={F(idle.Mean)} p99_ms={F(idle.P99)} | " +
                               $"moving median_ms={F(moving.Median)} mean_ms={F(moving.Mean)} p99_ms={F(moving.P99)}");
             var line = $"| {scene} | {F(idle.Median)} | {F(idle.Mean)} | {F(moving.Median)} | {F(moving.Mean)} |";
-            if (top <= 0) return line;
-            var profiler = new StepProfiler();
-            world.Profiler = profiler;
-            for (var i = 0; i < frames; i++)
-            {
-                FrameAllocationBench.Move(world, i);
-                world.Step(World.HeadlessFrame);
-            }
-            world.Profiler = null;
+            if (top == 0) return line;
+            var profiler = standing ?? Profile(world, frames, move: true);
             Print("  stages (us/frame, timed):", profiler.Costliest("stage:"), profiler.Frames, int.MaxValue);
             Print("  physics (us/frame):", profiler.Costliest("physics:"), profiler.Frames, int.MaxValue);
+            Print("  animation (us/frame):", profiler.Costliest("anim:"), profiler.Frames, int.MaxValue);
             Print("  jitter (us/frame):", profiler.Costliest("jitter:"), profiler.Frames, 6);
             Print("  tree (us/frame):", profiler.Costliest("tree:"), profiler.Frames, 4);
             Console.WriteLine("  " + world.GetSystem<PhysicsSystem>().Census());
@@ -83,6 +82,19 @@ internal sealed class StepsBench : IBench
         {
             try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    private static StepProfiler Profile(World world, int frames, bool move)
+    {
+        var profiler = new StepProfiler();
+        world.Profiler = profiler;
+        for (var i = 0; i < frames; i++)
+        {
+            if (move) FrameAllocationBench.Move(world, i);
+            world.Step(World.HeadlessFrame);
+        }
+        world.Profiler = null;
+        return profiler;
     }
 
     private static void Print(string title, IReadOnlyList<StepProfiler.Entry> entries, int frames, int top)

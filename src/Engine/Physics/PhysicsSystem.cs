@@ -88,7 +88,7 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable, ITransform
             AddJitterTimings(p);
         }
         WriteBackPoses();
-        SyncStandalone();
+        SyncStandalone(triggers: true);
         if (p != null) t = p.Add("physics:writeback", t);
         FindTriggerPairs();
         if (p != null) t = p.Add("physics:triggers", t);
