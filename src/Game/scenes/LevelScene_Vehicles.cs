@@ -64,6 +64,10 @@ public sealed partial class LevelScene
             s.Car = car.Car;
             s.Readout = speed;
         });
+        var legend = driveHud.GameObject.AddComponent<DrivingKeyLegend>();
+        foreach (var (onFoot, atTheWheel) in new[] { ("Move", "Steer"), ("Jump", "Brake") })
+            if (hud.KeyLegend?.Transform.Find(onFoot)?.GameObject.GetComponent<Text>() is { } label)
+                legend.Entries.Add((label, onFoot, atTheWheel));
         driveHud.GameObject.SetActive(false);
 
         var partner = BuildPartner(partnerLook);

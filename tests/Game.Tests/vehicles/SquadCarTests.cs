@@ -20,6 +20,9 @@ public class SquadCarTests
         return o;
     }
 
+    private static string LegendLabel(LevelDriveFixture f, string name) =>
+        f.Named("KeyLegend").Transform.Find(name)!.GameObject.GetComponent<Text>()!.Content;
+
     [Fact]
     public void The_officer_gets_in_at_the_door_drives_up_the_road_round_the_corner_into_a_wall_and_gets_out_beside_the_car()
     {
@@ -43,6 +46,8 @@ public class SquadCarTests
         Assert.True(f.Named("CarCamera").GetComponent<VirtualCamera>()!.IsLive || f.Named("CarCamera").ActiveSelf);
         Assert.Same(car.Transform, Find.First<NavigationMarkers>()!.ReferenceTransform);
         Assert.True(f.Named("DriveControls").ActiveSelf);
+        Assert.Equal("Brake", LegendLabel(f, "Jump"));
+        Assert.Equal("Steer", LegendLabel(f, "Move"));
         Assert.Equal("Player", car.GameObject.Tag);
         PathManager.Instance!.FindPath();
         Assert.DoesNotContain(f.T.Log.Lines, l => l.Level == LogLevel.Error);
@@ -87,6 +92,7 @@ public class SquadCarTests
         Assert.True(car.GameObject.ActiveSelf, "the car stays where it was left");
         Assert.False(f.Named("Driver").ActiveSelf);
         Assert.NotEqual("Player", car.GameObject.Tag);
+        Assert.Equal("Jump", LegendLabel(f, "Jump"));
         var beside = car.Transform.InverseTransformPoint(f.Player.Transform.Position);
         Assert.InRange(beside.X, -2.2f, -1.2f);
         Assert.InRange(f.Player.Transform.Position.Y, -0.1f, 0.3f);
