@@ -83,6 +83,13 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>A frame with no 3D view (the UI covers the whole window): only the counts are reset.</summary>
+    public void DrawNothing()
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+    }
+
     /// <summary>Clears to the camera's sky and draws the 3D frame for a window of the given size.</summary>
     public void Draw(World world, int width, int height)
     {
