@@ -127,6 +127,25 @@ public abstract partial class Component
         return routine;
     }
 
+    /// <summary>As <see cref="StartRoutine"/>, but runs in <paramref name="finished"/> again when that is a routine of
+    /// this component that has ended and left the frame's schedule, so a routine started over and over
+    /// allocates nothing; otherwise a new one starts.</summary>
+    /// <remarks>Only for a caller that is the sole holder of <paramref name="finished"/>: the handle comes back to
+    /// life as the new routine.</remarks>
+    public Routine RestartRoutine(Routine? finished, IEnumerator steps)
+    {
+        if (finished == null || finished.Owner != this || !finished.IsDone || finished.Scheduled) return StartRoutine(steps);
+        if (!IsAlive || !GameObject.ActiveInHierarchy)
+        {
+            Log.Error($"Routine not started: {this} is not active");
+            return finished;
+        }
+        finished.Rearm(steps);
+        (_routines ??= new List<Routine>()).Add(finished);
+        GameObject.World.Scheduler.Start(finished);
+        return finished;
+    }
+
     /// <summary>Stops one routine of this component; a finished or foreign routine is ignored.</summary>
     public void StopRoutine(Routine? routine)
     {
