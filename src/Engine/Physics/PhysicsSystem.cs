@@ -84,8 +84,9 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable, ITransform
         _world.Step(step, multiThread: false);
         if (p != null)
         {
-            t = p.Add("physics:jitter", t);
+            p.Add("physics:jitter", t);
             AddJitterTimings(p);
+            t = p.Now();
         }
         WriteBackPoses();
         SyncStandalone(triggers: true);
@@ -103,6 +104,13 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable, ITransform
         Enumerable.Range(0, (int)DynamicTree.Timings.Last).Select(i => "tree:" + (DynamicTree.Timings)i).ToArray();
 
     private void AddJitterTimings(StepProfiler p)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        AddJitterTimingsTo(p);
+        p.Own(before);
+    }
+
+    private void AddJitterTimingsTo(StepProfiler p)
     {
         var timings = _world.DebugTimings;
         for (var i = 0; i < JitterTimingNames.Length; i++) p.AddMs(JitterTimingNames[i], timings[i]);

@@ -65,6 +65,9 @@ internal sealed class StepProfiler
         e.Calls++;
     }
 
+    /// <summary>What this thread allocated since <paramref name="allocatedBefore"/> was the profiler's own doing.</summary>
+    public void Own(long allocatedBefore) => _own += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
     public void EndFrame() => Frames++;
 
     public void Clear()
