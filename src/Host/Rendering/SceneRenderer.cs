@@ -29,6 +29,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GlowHalos _glows = new();
     private readonly LightingSettings _fallback = new();
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    private float _pixelsAtOneMetre;
+    private Vector3 _eye;
 
     public SceneRenderer()
     {
@@ -76,6 +78,13 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>A frame with no 3D view (the UI covers the whole window): only the counts are reset.</summary>
+    public void DrawNothing()
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+    }
+
     /// <summary>Clears to the camera's sky and draws the 3D frame for a window of the given size.</summary>
     public void Draw(World world, int width, int height)
     {
@@ -108,9 +117,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var view = camera.ViewMatrix;
         var projection = Projection.Perspective(camera.FieldOfView, width / (float)height, camera.NearClip, camera.FarClip);
+        _pixelsAtOneMetre = projection.M22 * height * 0.5f;
         var viewProj = view * projection;
         var frustum = Frustum.From(viewProj);
         var eye = camera.Transform.Position;
+        _eye = eye;
         var mask = camera.CullingMask;
 
         Rlgl.EnableDepthTest();
@@ -134,7 +145,7 @@ internal sealed class SceneRenderer : IDisposable
             var r = others[i];
             if (!r.Visible || (mask & (1 << r.GameObject.Layer)) == 0) continue;
             var world4 = r.Transform.LocalToWorld;
-            if (!InView(r.Mesh!, world4, frustum, out var center)) continue;
+            if (!InView(r.Mesh!, world4, frustum, eye, fogEnd, out var center)) continue;
             if (r.Material!.Opacity < 0.999f)
             {
                 if (r.Material.Opacity > 0.001f) _transparent.Add(new DrawItem { Renderer = r, Distance = Vector3.DistanceSquared(center, eye) });
@@ -151,7 +162,11 @@ internal sealed class SceneRenderer : IDisposable
             var chunk = chunks[i];
             if ((mask & (1 << chunk.Layer)) == 0 || !frustum.Box(chunk.Min, chunk.Max)) continue;
             var nearest = Vector3.Clamp(eye, chunk.Min, chunk.Max);
-            _nearChunks.Add(new DrawItem { Distance = Vector3.DistanceSquared(nearest, eye), Chunk = i });
+            var distance = Vector3.DistanceSquared(nearest, eye);
+            if (distance >= fogEnd * fogEnd) continue;
+            // A cell's round things come in three details: only the one that suits its nearest point is drawn.
+            if (chunk.Detail >= 0 && chunk.Detail != RoundDetail.For(chunk.Radius, MathF.Sqrt(distance), _pixelsAtOneMetre)) continue;
+            _nearChunks.Add(new DrawItem { Distance = distance, Chunk = i });
         }
         SortByDistance(_nearChunks, farthestFirst: false);
         var baked = _statics.Light != null;
@@ -299,7 +314,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawRenderer(MeshRenderer r, Matrix4x4 world, float opacity)
     {
         var material = r.Material!;
-        var gpu = Upload(r.Mesh!);
+        var gpu = Upload(Meshes.WithDetail(r.Mesh!, DetailFor(r.Mesh!, world)));
         _shader.SetModel(world, Projection.NormalMatrix(world));
         var c = material.Color;
         _shader.SetSurface(new Vector4(c.X, c.Y, c.Z, opacity), material.Emission, material.Unlit);
@@ -315,14 +330,24 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    private static bool InView(Mesh mesh, Matrix4x4 world, in Frustum frustum, out Vector3 center)
+    /// <summary>The detail of a renderer's mesh for this frame (only round primitives have coarser versions).</summary>
+    private int DetailFor(Mesh mesh, Matrix4x4 world)
+    {
+        if (!RoundDetail.IsRound(mesh)) return 0;
+        var radius = RoundDetail.Radius(mesh, world);
+        return RoundDetail.For(radius, Vector3.Distance(world.Translation, _eye) - radius, _pixelsAtOneMetre);
+    }
+
+    /// <summary>Whether a mesh drawn with <paramref name="world"/> may show: inside the frustum and not wholly
+    /// beyond <paramref name="fogEnd"/>, where the fog paints everything in the clear colour anyway.</summary>
+    private static bool InView(Mesh mesh, Matrix4x4 world, in Frustum frustum, Vector3 eye, float fogEnd, out Vector3 center)
     {
         var bounds = mesh.Bounds;
         center = Vector3.Transform(bounds.Center, world);
         var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
         var radius = bounds.Size.Length() * 0.5f * scale;
-        return frustum.Sphere(center, radius);
+        return Vector3.Distance(center, eye) - radius < fogEnd && frustum.Sphere(center, radius);
     }
 
     /// <summary>The mesh's card-side copy, made on first draw (the mesh is sealed from then on).</summary>
