@@ -7,6 +7,7 @@ public sealed partial class SceneManager
     /// <summary>Frame step 9: advances loads by one chunk, activates finished ones, runs unloads.</summary>
     internal void ProcessFrameEnd()
     {
+        if (_tidyIn > 0 && --_tidyIn == 0 && _operations.Count == 0) Tidy();
         if (_operations.Count == 0) return;
         _stepping.Clear();
         _stepping.AddRange(_operations);
@@ -39,15 +40,35 @@ public sealed partial class SceneManager
 
     /// <summary>A load makes tens of megabytes of short-lived garbage in a few frames, more than the collector's
     /// own budget on a machine with a big cache lets it collect, so a window's memory would peak with all of it;
-    /// collect every few megabytes while loading (behind the loading screen) and tidy up once a scene is in.
-    /// Headless runs (no frame budget) leave it to the collector.</summary>
+    /// collect every few megabytes while loading (behind the loading screen) and tidy up a couple of frames after
+    /// a scene is in. Headless runs (no frame budget) leave it to the collector.</summary>
     private void CollectLoadGarbage(bool sceneIn)
     {
         if (FrameBudgetMilliseconds <= 0) return;
         var allocated = GC.GetTotalAllocatedBytes();
         if (!sceneIn && allocated - _collectedAt < LoadGarbageBytes) return;
         _collectedAt = allocated;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: sceneIn);
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
+        if (sceneIn) _tidyIn = TidyAfterFrames;
+    }
+
+    /// <summary>Frames after a scene comes in before the tidy-up: the first frame that draws it uploads and merges
+    /// its meshes, which makes garbage of its own.</summary>
+    private const int TidyAfterFrames = 2;
+
+    private int _tidyIn;
+
+    /// <summary>Raised in a window once the garbage of the last load has been collected and handed back to the
+    /// system (still under the loading fade), so a host can give back what its native side freed too.</summary>
+    public event Action? LoadSettled;
+
+    /// <summary>Collects everything the load left behind and returns the free memory to the system: nothing
+    /// allocates much again in play, so without it the window would keep the load's peak for good.</summary>
+    private void Tidy()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        try { LoadSettled?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "load settled listener"); }
     }
 
     /// <summary>How long one frame may spend building a loading scene, in milliseconds. 0 builds one chunk per

@@ -145,4 +145,33 @@ public class SceneLoadTests
             Done = true;
         }
     }
+
+    [Theory]
+    [InlineData(12.0, false, 1)] // a window: settled two frames after the scene is in
+    [InlineData(12.0, true, 1)] // a second load started meanwhile puts it off until that one is in
+    [InlineData(0.0, false, 0)] // headless: the collector is left alone
+    public void A_window_load_settles_once_after_the_scene_is_in(double budget, bool second, int expected)
+    {
+        using var t = new TestWorld();
+        t.World.Scenes.FrameBudgetMilliseconds = budget;
+        t.World.Scenes.Register("env", Chunked);
+        t.World.Scenes.Register("more", Chunked);
+        var settled = new List<long>();
+        t.World.Scenes.LoadSettled += () => settled.Add(t.World.Clock.FrameCount);
+        var op = t.World.Scenes.LoadAsync("env", LoadSceneMode.Additive)!;
+        t.Until("the first load", () => op.IsDone);
+        SceneLoad? next = second ? t.World.Scenes.LoadAsync("more", LoadSceneMode.Additive) : null;
+        var inAt = t.World.Clock.FrameCount;
+        t.Frames(1);
+        Assert.Empty(settled);
+        if (next != null)
+        {
+            t.Until("the second load", () => next.IsDone);
+            inAt = t.World.Clock.FrameCount;
+            Assert.Empty(settled);
+        }
+        t.Frames(4);
+        Assert.Equal(expected, settled.Count);
+        if (expected > 0) Assert.Equal(inAt + 2, settled[0]);
+    }
 }
