@@ -93,6 +93,13 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _viewProj, _model, _normalMatrix, _tint, _emission, _unlit, _twoSided;
     private readonly int _cameraPosition, _sunDirection, _sunColor, _skyColor, _groundColor, _fogColor, _fogRange, _wave, _time;
 
+    // What the program's per-draw uniforms hold now (they keep their values between draws and frames), so that
+    // draws sharing a value do not send it again.
+    private Matrix4x4 _lastModel = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
+    private Vector4 _lastTint = new(float.NaN);
+    private Vector3 _lastEmission = new(float.NaN);
+    private float _lastUnlit = float.NaN, _lastWave = float.NaN, _lastTwoSided = float.NaN;
+
     public LitShader()
     {
         _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
@@ -143,30 +150,40 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Water waves for the next draws (moves the vertices; the mesh needs a fine grid).</summary>
-    public void SetWave(bool on)
-    {
-        var v = on ? 1f : 0f;
-        Rlgl.SetUniform(_wave, &v, (int)ShaderUniformDataType.Float, 1);
-    }
+    public void SetWave(bool on) => Float(_wave, on ? 1f : 0f, ref _lastWave);
 
+    /// <summary>The model matrix and its normal matrix (the latter is derived from the former, so an unchanged
+    /// model sends neither).</summary>
     public void SetModel(Matrix4x4 model, Matrix4x4 normalMatrix)
     {
+        if (model == _lastModel) return;
+        _lastModel = model;
         Rlgl.SetUniformMatrix(_model, model);
         Rlgl.SetUniformMatrix(_normalMatrix, normalMatrix);
     }
 
     public void SetSurface(Vector4 tint, Vector3 emission, bool unlit)
     {
-        Rlgl.SetUniform(_tint, &tint, (int)ShaderUniformDataType.Vec4, 1);
-        Vec3(_emission, emission);
-        var u = unlit ? 1f : 0f;
-        Rlgl.SetUniform(_unlit, &u, (int)ShaderUniformDataType.Float, 1);
+        if (tint != _lastTint)
+        {
+            _lastTint = tint;
+            Rlgl.SetUniform(_tint, &tint, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        if (emission != _lastEmission)
+        {
+            _lastEmission = emission;
+            Vec3(_emission, emission);
+        }
+        Float(_unlit, unlit ? 1f : 0f, ref _lastUnlit);
     }
 
-    public void SetTwoSided(bool twoSided)
+    public void SetTwoSided(bool twoSided) => Float(_twoSided, twoSided ? 1f : 0f, ref _lastTwoSided);
+
+    private static void Float(int location, float value, ref float last)
     {
-        var v = twoSided ? 1f : 0f;
-        Rlgl.SetUniform(_twoSided, &v, (int)ShaderUniformDataType.Float, 1);
+        if (value == last) return;
+        last = value;
+        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);

@@ -18,6 +18,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly LitShader _shader;
     private readonly FlatShader _flat = new();
+    private readonly BakedShader _baked = new();
     private readonly StaticBatches _statics = new();
     private readonly StreamedTriangles _loose = new();
     private readonly List<Mesh> _uploaded = new();
@@ -101,7 +102,8 @@ internal sealed class SceneRenderer : IDisposable
 
         var registry = world.FindSystem<RenderRegistry>();
         var list = world.FindSystem<DrawList>();
-        if (registry != null) _statics.Sync(registry);
+        // Only when the lean shader is there to draw them may the chunks carry their light in their colours.
+        if (registry != null) _statics.Sync(registry, _baked.IsValid ? BakedLight.From(light) : null);
 
         Rlgl.DrawRenderBatchActive();
         var view = camera.ViewMatrix;
@@ -152,8 +154,13 @@ internal sealed class SceneRenderer : IDisposable
             _nearChunks.Add(new DrawItem { Distance = Vector3.DistanceSquared(nearest, eye), Chunk = i });
         }
         SortByDistance(_nearChunks, farthestFirst: false);
-        _shader.SetModel(Matrix4x4.Identity, Matrix4x4.Identity);
-        _shader.SetSurface(Vector4.One, Vector3.Zero, false);
+        var baked = _statics.Light != null;
+        if (baked) _baked.Begin(viewProj, eye, light.FogColor, fog);
+        else
+        {
+            _shader.SetModel(Matrix4x4.Identity, Matrix4x4.Identity);
+            _shader.SetSurface(Vector4.One, Vector3.Zero, false);
+        }
         foreach (var c in _nearChunks)
         {
             chunks[c.Chunk].Mesh.Draw();
@@ -167,8 +174,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (hasSky) DrawSky(light, eye, viewProj);
             DrawOverlays(world, light, others, view, viewProj, eye, frustum, mask, fog);
-            _shader.Begin();
         }
+        _shader.Begin();
 
         if (_transparent.Count > 0)
         {
@@ -221,6 +228,7 @@ internal sealed class SceneRenderer : IDisposable
         _uploaded.Clear();
         _shader.Dispose();
         _flat.Dispose();
+        _baked.Dispose();
     }
 
     /// <summary>The sky dome round the eye, after the opaque world and on the far plane, so only the pixels the

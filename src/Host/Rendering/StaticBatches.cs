@@ -5,8 +5,10 @@ namespace Patrol.Host;
 
 /// <summary>Static opaque renderers merged into a few big meshes, one per ground cell and layer.</summary>
 /// <remarks>Colours, emission and the unlit flag are baked into the vertices, so a cell of many materials is one
-/// draw. The merge is rebuilt when the set of static renderers changes, or when one of them moves, changes mesh
-/// or layer, or its material changes (including turning transparent, which sends it to the sorted pass).</remarks>
+/// draw; given a <see cref="BakedLight"/>, so are the sun and the ambient (the vertices then carry their final
+/// colour and no emission or unlit flag). The merge is rebuilt when the set of static renderers changes, when one
+/// of them moves, changes mesh or layer, or its material changes (including turning transparent, which sends it
+/// to the sorted pass), and when the baked light changes.</remarks>
 internal sealed class StaticBatches : IDisposable
 {
     /// <summary>Side of a merge cell in metres: big enough for few draws, small enough to skip cells behind the camera.</summary>
@@ -20,6 +22,8 @@ internal sealed class StaticBatches : IDisposable
     private readonly Dictionary<long, Builder> _builders = new();
     private readonly List<Look> _looks = new();
     private int _registryVersion = -1;
+    private BakedLight? _light;
+    private bool _relight;
 
     /// <summary>What a merged renderer looked like when it was merged.</summary>
     private struct Stamp
@@ -82,10 +86,19 @@ internal sealed class StaticBatches : IDisposable
     public const float FootShade = 0.62f;
     public const float FootHeight = 1.6f;
 
-    /// <summary>Brings the merge up to date with the registry; cheap when nothing changed.</summary>
-    public void Sync(RenderRegistry registry)
+    /// <summary>The light baked into the chunks' colours; null when the chunks are to be lit as they are drawn.</summary>
+    public BakedLight? Light => _light;
+
+    /// <summary>Brings the merge up to date with the registry and <paramref name="light"/> (null: bake no light);
+    /// cheap when nothing changed.</summary>
+    public void Sync(RenderRegistry registry, BakedLight? light)
     {
-        if (registry.Version == _registryVersion && !AnyMergedChanged()) return;
+        if (light != _light)
+        {
+            _light = light;
+            _relight = true;
+        }
+        if (!_relight && registry.Version == _registryVersion && !AnyMergedChanged()) return;
         _registryVersion = registry.Version;
         _candidates.Clear();
         _others.Clear();
@@ -97,7 +110,7 @@ internal sealed class StaticBatches : IDisposable
             else _others.Add(r);
         }
         _candidates.Sort(static (a, b) => a.Id.CompareTo(b.Id));
-        if (SameAsMerged() && !AnyMergedChanged()) return;
+        if (!_relight && SameAsMerged() && !AnyMergedChanged()) return;
         Rebuild();
     }
 
@@ -141,6 +154,7 @@ internal sealed class StaticBatches : IDisposable
     private void Rebuild()
     {
         Generation++;
+        _relight = false;
         foreach (var c in _chunks) c.Mesh.Dispose();
         _chunks.Clear();
         _merged.Clear();
@@ -159,7 +173,7 @@ internal sealed class StaticBatches : IDisposable
                 b = new Builder { Layer = r.GameObject.Layer };
                 _builders[key] = b;
             }
-            Append(b, mesh, material, world);
+            Append(b, mesh, material, world, _light);
             _merged.Add(r);
             _stamps.Add(new Stamp
             {
@@ -192,13 +206,13 @@ internal sealed class StaticBatches : IDisposable
         return false;
     }
 
-    private static void Append(Builder b, Mesh mesh, Material material, Matrix4x4 world)
+    private static void Append(Builder b, Mesh mesh, Material material, Matrix4x4 world, BakedLight? light)
     {
         var normalMatrix = Projection.NormalMatrix(world);
         var mirrored = world.GetDeterminant() < 0;
         var first = b.Vertices.Count;
         var color = new Vector4(material.Color.X, material.Color.Y, material.Color.Z, 1f);
-        var extra = GpuVertex.PackExtra(material.Emission, material.Unlit);
+        var extra = light == null ? GpuVertex.PackExtra(material.Emission, material.Unlit) : 0u;
         var colors = mesh.Colors;
         var foot = float.MaxValue;
         for (var i = 0; i < mesh.Positions.Length; i++) foot = MathF.Min(foot, Vector3.Transform(mesh.Positions[i], world).Y);
@@ -208,11 +222,13 @@ internal sealed class StaticBatches : IDisposable
             var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
             var c = colors != null && i < colors.Length ? color * colors[i] : color;
             c *= FootFactor(p.Y - foot, n);
+            var normal = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+            if (light is { } l) c = new Vector4(l.Apply(new Vector3(c.X, c.Y, c.Z), normal, material.Emission, material.Unlit), 1f);
             c.W = 1f;
             b.Vertices.Add(new GpuVertex
             {
                 Position = p,
-                Normal = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY,
+                Normal = normal,
                 Color = GpuVertex.Pack(c),
                 Extra = extra,
             });

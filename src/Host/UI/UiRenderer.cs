@@ -60,35 +60,59 @@ public sealed class UiRenderer : IDisposable
     {
         var list = world.GetSystem<UiSystem>().BuildDrawList(new System.Numerics.Vector2(width, height));
         var items = list.Items;
-        _drawItems ??= DrawItems;
-        var from = _static.Begin(items, width, height, _drawItems);
-        DrawItems(items[from..]);
+        _drawItem ??= DrawItem;
+        _boundsOf ??= BoundsOf;
+        _static.Begin(items, width, height, _drawItem, _boundsOf);
+        for (var i = 0; i < items.Length; i++)
+            if (!_static.Holds(i)) DrawItem(items[i]);
     }
 
     private readonly UiStaticLayer _static = new();
-    private UiStaticLayer.ItemsDrawer? _drawItems;
+    private UiStaticLayer.ItemDrawer? _drawItem;
+    private UiStillItems.BoundsOf? _boundsOf;
 
-    private void DrawItems(ReadOnlySpan<UiDrawItem> items)
+    private void DrawItem(in UiDrawItem item)
+    {
+        switch (item.Kind)
+        {
+            case UiDrawKind.Shape:
+                UiShapes.Draw(item);
+                break;
+            case UiDrawKind.Icon:
+                UiIcons.Draw(item);
+                break;
+            case UiDrawKind.Text:
+                var font = FontFor(item);
+                if (font == null || string.IsNullOrEmpty(item.Text)) break;
+                var shadow = new System.Numerics.Vector4(0f, 0f, 0f, 0.55f * item.Color.W);
+                _layout.Draw(font, item, UiShapes.ToColor(item.Color), UiShapes.ToColor(shadow));
+                break;
+        }
+    }
+
+    private UiFont? FontFor(in UiDrawItem item)
     {
         var regular = _regular ?? _fallback;
-        for (var i = 0; i < items.Length; i++)
+        return item.Bold ? _bold ?? regular : regular;
+    }
+
+    /// <summary>Where an item can paint: shapes and icons keep to their box (icons' round line ends a little
+    /// past it), texts are laid out.</summary>
+    private UiRect BoundsOf(in UiDrawItem item)
+    {
+        var r = item.Rect;
+        switch (item.Kind)
         {
-            ref readonly var item = ref items[i];
-            switch (item.Kind)
-            {
-                case UiDrawKind.Shape:
-                    UiShapes.Draw(item);
-                    break;
-                case UiDrawKind.Icon:
-                    UiIcons.Draw(item);
-                    break;
-                case UiDrawKind.Text:
-                    var font = item.Bold ? _bold ?? regular : regular;
-                    if (font == null || string.IsNullOrEmpty(item.Text)) break;
-                    var shadow = new System.Numerics.Vector4(0f, 0f, 0f, 0.55f * item.Color.W);
-                    _layout.Draw(font, item, UiShapes.ToColor(item.Color), UiShapes.ToColor(shadow));
-                    break;
-            }
+            case UiDrawKind.Text:
+                var font = FontFor(item);
+                return font == null || string.IsNullOrEmpty(item.Text) ? r : _layout.Extent(font, item);
+            case UiDrawKind.Icon:
+                var side = Math.Min(r.Width, r.Height);
+                var c = r.Center;
+                var half = side * 0.6f;
+                return new UiRect(c.X - half, c.Y - half, half * 2f, half * 2f);
+            default:
+                return r;
         }
     }
 

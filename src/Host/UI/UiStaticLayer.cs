@@ -4,66 +4,39 @@ using Raylib_cs;
 
 namespace Patrol.Host;
 
-/// <summary>Keeps the unchanging back of a UI screen (a menu's painted city, its panels) as one picture: when a
-/// frame's draw list starts with an opaque full-window shape and its first items are the same as last frame's,
-/// those items are drawn once into a texture and later frames copy that instead of painting them again.</summary>
+/// <summary>Keeps the unchanging part of a UI screen (a menu's painted city, its panels and cards) as one picture:
+/// when a frame's draw list starts with an opaque full-window shape, the items <see cref="UiStillItems"/> finds
+/// unchanged are drawn once into a texture and later frames copy that instead of painting them again.</summary>
 /// <remarks>A software renderer pays for every pixel of every layer; a menu paints the window many times over.
-/// Items are compared by their content, so anything that moves or fades simply stays out of the picture.</remarks>
+/// Items are compared by their content, so anything that moves or fades is drawn live, after the picture, in its
+/// own order.</remarks>
 internal sealed class UiStaticLayer : IDisposable
 {
-    /// <summary>Fewer same items than this are cheaper to draw than to copy.</summary>
-    private const int MinimumItems = 6;
-
     /// <summary>Frames the picture may go unused before its memory is given back.</summary>
     private const int KeepUnusedFrames = 30;
 
-    private long[] _hashes = new long[256];
-    private long[] _previous = new long[256];
-    private int _previousCount;
+    private readonly UiStillItems _plan = new();
     private RenderTexture2D _picture;
-    private int _count;
-    private long _hash;
     private int _unused;
 
-    /// <summary>Draws the given items in order.</summary>
-    public delegate void ItemsDrawer(ReadOnlySpan<UiDrawItem> items);
+    /// <summary>Draws one item.</summary>
+    public delegate void ItemDrawer(in UiDrawItem item);
 
-    /// <summary>Copies the picture of the frame's unchanging first items to the window (painting it first when they
-    /// changed) and returns how many items it holds; 0 when the caller draws them all.</summary>
-    public int Begin(ReadOnlySpan<UiDrawItem> items, int width, int height, ItemsDrawer drawItems)
+    /// <summary>True when item <paramref name="index"/> is in the picture copied this frame (the caller skips it).</summary>
+    public bool Holds(int index) => _plan.IsKept(index);
+
+    /// <summary>Copies the picture of the frame's unchanging items to the window, painting it first when they
+    /// changed; afterwards <see cref="Holds"/> tells which items the caller still draws.</summary>
+    public void Begin(ReadOnlySpan<UiDrawItem> items, int width, int height, ItemDrawer drawItem, UiStillItems.BoundsOf boundsOf)
     {
-        var n = items.Length;
-        if (_hashes.Length < n)
-        {
-            _hashes = new long[n * 2];
-            Array.Resize(ref _previous, n * 2);
-        }
-        long running = 17;
-        for (var i = 0; i < n; i++)
-        {
-            running = running * 1_000_003 + Hash(items[i]);
-            _hashes[i] = running;
-        }
-        var same = 0;
-        var limit = Math.Min(n, _previousCount);
-        while (same < limit && _hashes[same] == _previous[same]) same++;
-        (_hashes, _previous) = (_previous, _hashes);
-        _previousCount = n;
-        var hashes = _previous;
-
         var sized = _picture.Id != 0 && _picture.Texture.Width == width && _picture.Texture.Height == height;
-        var valid = sized && _count > 0 && _count <= n && hashes[_count - 1] == _hash;
-        var opaqueBack = n > 0 && CoversOpaquely(items[0], width, height);
-        if (opaqueBack && same >= MinimumItems && (!valid || same >= _count + MinimumItems))
-        {
-            Paint(items, same, hashes[same - 1], width, height, drawItems);
-            valid = true;
-        }
-        if (!valid)
+        var outcome = _plan.Plan(items, new Vector2(width, height), sized, boundsOf);
+        if (outcome == UiStillItems.Outcome.DrawAll)
         {
             if (_picture.Id != 0 && ++_unused > KeepUnusedFrames) Release();
-            return 0;
+            return;
         }
+        if (outcome == UiStillItems.Outcome.Paint) Paint(items, width, height, drawItem);
         _unused = 0;
         // Copied as it is: the picture is opaque, and blending its alpha would let the 3D frame show through.
         Rlgl.DrawRenderBatchActive();
@@ -71,22 +44,20 @@ internal sealed class UiStaticLayer : IDisposable
         Raylib.DrawTextureRec(_picture.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        return _count;
     }
 
-    private void Paint(ReadOnlySpan<UiDrawItem> items, int count, long hash, int width, int height, ItemsDrawer drawItems)
+    private void Paint(ReadOnlySpan<UiDrawItem> items, int width, int height, ItemDrawer drawItem)
     {
         if (_picture.Id == 0 || _picture.Texture.Width != width || _picture.Texture.Height != height)
         {
-            Release();
+            if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
             _picture = ColourOnly(width, height);
         }
         Raylib.BeginTextureMode(_picture);
         Raylib.ClearBackground(Color.Black);
-        drawItems(items[..count]);
+        for (var i = 0; i < items.Length; i++)
+            if (_plan.IsKept(i)) drawItem(items[i]);
         Raylib.EndTextureMode();
-        _count = count;
-        _hash = hash;
     }
 
     /// <summary>A render target without the depth buffer raylib would add (flat UI needs none).</summary>
@@ -107,27 +78,11 @@ internal sealed class UiStaticLayer : IDisposable
         return target;
     }
 
-    private static bool CoversOpaquely(in UiDrawItem item, int width, int height)
-    {
-        var r = item.Rect;
-        return item.Kind == UiDrawKind.Shape && r.X <= 0.5f && r.Y <= 0.5f && r.Right >= width - 0.5f && r.Bottom >= height - 0.5f
-               && item.Color.W >= 0.999f && item.Fill >= 0.999f && item.Radius <= 0.5f
-               && (item.Style == UiShapeStyle.Flat || (item.Style == UiShapeStyle.VerticalGradient && item.GradientColor.W >= 0.999f));
-    }
-
-    private static long Hash(in UiDrawItem item)
-    {
-        var shape = HashCode.Combine(item.Kind, item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height, item.Color, item.Style, item.GradientColor);
-        var rest = HashCode.Combine(item.Radius, item.OutlineWidth, item.OutlineColor, item.Fill, item.FillMethod, item.Icon, item.FontSize,
-            HashCode.Combine(item.Align, item.Wrap, item.Bold, item.Shadow, item.BestFit, item.Text == null ? 0 : string.GetHashCode(item.Text, StringComparison.Ordinal)));
-        return ((long)shape << 32) ^ (uint)rest;
-    }
-
     private void Release()
     {
         if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
         _picture = default;
-        _count = 0;
+        _plan.Forget();
         _unused = 0;
     }
 

@@ -15,6 +15,41 @@ internal sealed class UiTextLayout
     public void Draw(UiFont font, in UiDrawItem item, Color color, Color shadow)
     {
         var text = item.Text!;
+        var size = Place(font, item, out var y);
+        var lineHeight = size * LineSpacing;
+        var offset = ShadowOffset(size);
+        foreach (var (start, length, width) in _lines)
+        {
+            var at = new Vector2(MathF.Round(LineX(item, width)), MathF.Round(y));
+            if (item.Shadow) font.Draw(text, start, length, at + new Vector2(offset, offset), size, shadow);
+            font.Draw(text, start, length, at, size, color);
+            y += lineHeight;
+        }
+    }
+
+    /// <summary>The area the item's text can paint, glyph overhangs and shadow included.</summary>
+    public UiRect Extent(UiFont font, in UiDrawItem item)
+    {
+        var size = Place(font, item, out var y);
+        var left = float.MaxValue;
+        var right = float.MinValue;
+        foreach (var line in _lines)
+        {
+            var x = LineX(item, line.Width);
+            left = Math.Min(left, x);
+            right = Math.Max(right, x + line.Width);
+        }
+        if (_lines.Count == 0) return new UiRect(item.Rect.X, item.Rect.Y, 0f, 0f);
+        // Glyph boxes reach past their advance and above and below the line box.
+        var margin = size * 0.35f + 2f;
+        var bottom = y + _lines.Count * size * LineSpacing + (item.Shadow ? ShadowOffset(size) : 0f);
+        return new UiRect(left - margin, y - margin, right - left + 2f * margin + (item.Shadow ? ShadowOffset(size) : 0f), bottom - y + 2f * margin);
+    }
+
+    /// <summary>Lays the text out (shrinking it for best fit) and returns the size used and the top of the first line.</summary>
+    private float Place(UiFont font, in UiDrawItem item, out float y)
+    {
+        var text = item.Text!;
         var rect = item.Rect;
         var size = item.FontSize;
         Layout(font, text, size, rect.Width, item.Wrap);
@@ -30,9 +65,8 @@ internal sealed class UiTextLayout
 
         var lineHeight = size * LineSpacing;
         var blockHeight = _lines.Count * lineHeight;
-        var column = (int)item.Align % 3;
         var row = (int)item.Align / 3;
-        var y = row switch
+        y = row switch
         {
             0 => rect.Y,
             1 => rect.Y + (rect.Height - blockHeight) * 0.5f,
@@ -40,21 +74,17 @@ internal sealed class UiTextLayout
         };
         // Glyph boxes include some space above the letters; centre the visible ink on the line.
         y += (lineHeight - size) * 0.5f;
-        var offset = MathF.Max(1f, size * 0.06f);
-        foreach (var (start, length, width) in _lines)
-        {
-            var x = column switch
-            {
-                0 => rect.X,
-                1 => rect.X + (rect.Width - width) * 0.5f,
-                _ => rect.Right - width,
-            };
-            var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (item.Shadow) font.Draw(text, start, length, at + new Vector2(offset, offset), size, shadow);
-            font.Draw(text, start, length, at, size, color);
-            y += lineHeight;
-        }
+        return size;
     }
+
+    private static float LineX(in UiDrawItem item, float width) => ((int)item.Align % 3) switch
+    {
+        0 => item.Rect.X,
+        1 => item.Rect.X + (item.Rect.Width - width) * 0.5f,
+        _ => item.Rect.Right - width,
+    };
+
+    private static float ShadowOffset(float size) => MathF.Max(1f, size * 0.06f);
 
     private bool Fits(UiRect rect, float size)
     {
