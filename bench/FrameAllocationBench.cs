@@ -86,7 +86,7 @@ internal sealed class FrameAllocationBench : IBench
 
     /// <summary>Walks and runs in small circles near the start with the camera swaying, and sweeps the pointer
     /// over the screen (hover only: a press could leave the scene).</summary>
-    private static void Move(World world, int frame)
+    internal static void Move(World world, int frame)
     {
         var t = frame * 0.013f;
         var input = world.Input;

@@ -13,10 +13,11 @@ namespace Patrol.Bench;
 /// panel gone; the fade's deliberate hold after that is reported on its own) and the UI pass with stages forced
 /// to finish.</summary>
 /// <remarks>Needs a display (xvfb-run at 1280x720). Uncapped. Args: frames per loop (default 240), then scene
-/// names (default: splash, main_menu, level_selection, Level1 ... Level10).</remarks>
+/// names (default: splash, main_menu, level_selection, loading — Level 1's loading panel held up —, Level1 ... Level10).</remarks>
 internal sealed class LevelsBench : IBench
 {
     private const int Block = 20;
+    private const string Loading = "loading";
 
     public string Name => "levels";
 
@@ -44,7 +45,7 @@ internal sealed class LevelsBench : IBench
 
     private static string[] DefaultScenes()
     {
-        var names = new List<string> { "splash", "main_menu", "level_selection" };
+        var names = new List<string> { "splash", "main_menu", "level_selection", Loading };
         for (var i = 0; i < LevelScene.Levels; i++) names.Add(LevelScene.SceneNameFor(i));
         return names.ToArray();
     }
@@ -54,7 +55,9 @@ internal sealed class LevelsBench : IBench
         var data = Path.Combine(Path.GetTempPath(), "patrol-bench-levels-" + Environment.ProcessId);
         using var world = new World(new WorldOptions { DataDirectory = data, Headless = false, Seed = 1 });
         GameScenes.Register(world);
-        var name = GameScenes.StartName(scene);
+        // The loading screen: Level 1's loading panel held up over the loaded district.
+        var loadingScreen = scene == Loading;
+        var name = GameScenes.StartName(loadingScreen ? "Level1" : scene);
         if (!world.Scenes.IsRegistered(name))
         {
             Console.Error.WriteLine($"levels: unknown scene '{scene}'");
@@ -91,6 +94,16 @@ internal sealed class LevelsBench : IBench
         while (fading != null && fading.IsAlive && fading.Fader is { } fader && fader.Alpha > 0.01f && watch.Elapsed.TotalSeconds < 10) GameFrame();
         var fadeHold = watch.Elapsed.TotalSeconds;
         for (var i = 0; i < 60; i++) GameFrame();
+        if (loadingScreen)
+        {
+            if (UIManager.Instance?.Loading is not { } panel)
+            {
+                Console.Error.WriteLine("levels: Level 1 has no loading panel");
+                return null;
+            }
+            panel.SetActive(true);
+            for (var i = 0; i < 30; i++) GameFrame();
+        }
 
         // One frame's meshes, for the bare loop.
         var recorded = new List<(GpuMesh Mesh, System.Numerics.Matrix4x4 World)>();

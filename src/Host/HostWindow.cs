@@ -121,7 +121,9 @@ internal sealed class HostWindow : IDisposable
         stages?.End(FrameStages.Simulation, false);
 
         Raylib.BeginDrawing();
-        Renderer.Draw(world, width, height);
+        // Under a loading screen the half-built district would be drawn for nothing.
+        if (_ui.Prepare(world, width, height)) Renderer.DrawNothing();
+        else Renderer.Draw(world, width, height);
         if (stages != null)
         {
             Rlgl.DrawRenderBatchActive();

@@ -23,6 +23,7 @@ public sealed class AnimationSystem : WorldSystem
         catch (Exception e) { Log.Exception(e, $"{s} solve"); }
     };
 
+    private static readonly string[] SolverStageNames = ["anim:ik-feet", "anim:ik-hands", "anim:ik-look", "anim:ik-pose"];
     private readonly ComponentRunList _animators = new();
     private readonly ComponentRunList[] _solvers = [new(), new(), new(), new()];
 
@@ -54,7 +55,14 @@ public sealed class AnimationSystem : WorldSystem
 
     protected internal override void OnAnimate()
     {
+        var p = World.Profiler;
+        var t = p == null ? 0 : StepProfiler.Now();
         _animators.Walk(AdvanceStep);
-        for (var i = 0; i < _solvers.Length; i++) _solvers[i].Walk(SolveStep);
+        if (p != null) t = p.Add("anim:advance", t);
+        for (var i = 0; i < _solvers.Length; i++)
+        {
+            _solvers[i].Walk(SolveStep);
+            if (p != null) t = p.Add(SolverStageNames[i], t);
+        }
     }
 }

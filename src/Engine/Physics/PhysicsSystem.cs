@@ -12,13 +12,14 @@ namespace Patrol.Engine;
 /// Stepping is single-threaded and deterministic: the same scene and inputs give the same results.
 /// Each physics step: transforms the game moved are copied to their bodies, the simulation advances, moving
 /// bodies write their poses back to their transforms, then trigger callbacks run.</remarks>
-public sealed partial class PhysicsSystem : WorldSystem, IDisposable
+public sealed partial class PhysicsSystem : WorldSystem, IDisposable, ITransformWatcher
 {
     private readonly JWorld _world;
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _standalone = new();
     private readonly List<Collider> _triggers = new();
+    private readonly List<Transform> _moved = new();
     private readonly uint[] _ignoredLayers = new uint[32];
     private readonly Action<Arbiter> _beginContact;
     private bool _disposed;
@@ -28,7 +29,8 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable
         _world = new JWorld
         {
             SolveMode = SolveMode.Deterministic,
-            AllowDeactivation = false,
+            // Only scenery sleeps: every body the game adds is kept awake (see AddBody).
+            AllowDeactivation = true,
             SubstepCount = 2,
         };
         _world.BroadPhaseFilter = new PairFilter(this);
@@ -75,13 +77,38 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable
     internal void Simulate(float step)
     {
         if (_disposed) return;
+        var p = World?.Profiler;
+        var t = p == null ? 0 : StepProfiler.Now();
         SyncTransforms();
+        if (p != null) t = p.Add("physics:sync", t);
         _world.Step(step, multiThread: false);
+        if (p != null)
+        {
+            t = p.Add("physics:jitter", t);
+            AddJitterTimings(p);
+        }
         WriteBackPoses();
-        SyncStandalone();
+        SyncStandalone(triggers: true);
+        if (p != null) t = p.Add("physics:writeback", t);
         FindTriggerPairs();
+        if (p != null) t = p.Add("physics:triggers", t);
         DeliverTriggerEvents();
+        if (p != null) p.Add("physics:deliver", t);
     }
+
+    private void AddJitterTimings(StepProfiler p)
+    {
+        var timings = _world.DebugTimings;
+        for (var i = 0; i < (int)JWorld.Timings.Last; i++) p.AddMs("jitter:" + (JWorld.Timings)i, timings[i]);
+        var tree = _world.DynamicTree.DebugTimings;
+        for (var i = 0; i < (int)DynamicTree.Timings.Last; i++) p.AddMs("tree:" + (DynamicTree.Timings)i, tree[i]);
+    }
+
+    /// <summary>"bodies=... active=... contacts=..." of the simulation, for benchmarks.</summary>
+    internal string Census() =>
+        $"jitter_bodies={_world.RigidBodies.Count} active={_world.RigidBodies.ActiveCount} islands={_world.Islands.Count} " +
+        $"contacts={_world.RawData.ActiveContacts.Length} proxies={_world.DynamicTree.Proxies.Count} engine_bodies={_bodies.Count} " +
+        $"colliders={_colliders.Count} standalone={_standalone.Count} triggers={_triggers.Count}";
 
     public void Dispose()
     {

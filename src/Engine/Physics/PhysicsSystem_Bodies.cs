@@ -13,6 +13,8 @@ public sealed partial class PhysicsSystem
         if (rb.Link != null || _disposed) return;
         var body = _world.CreateRigidBody();
         body.Tag = rb;
+        // The game drives its bodies every step and expects them to answer at once: they never sleep.
+        body.DeactivationTime = TimeSpan.MaxValue;
         body.BeginCollide += _beginContact;
         var link = new BodyLink(body);
         rb.Link = link;
@@ -54,6 +56,7 @@ public sealed partial class PhysicsSystem
                 if (!_disposed) _world.Remove(c.Link.Own);
                 c.Link.Own = null;
                 _standalone.Remove(c);
+                c.Transform.UnwatchMoves();
             }
             c.Link.Attached = FindBody(c);
             Build(c);
@@ -164,6 +167,8 @@ public sealed partial class PhysicsSystem
 
     internal BoundingBox BoundsOf(Collider c)
     {
+        // A trigger may still wait for its move (ray casts that skip triggers leave them).
+        if (c.IsTrigger && c.Link!.Own != null && c.Transform.MoveQueued) SyncStandalone(c);
         var shapes = c.Link!.Shapes;
         if (shapes.Count == 0) return new BoundingBox(c.Transform.Position, c.Transform.Position);
         var box = shapes[0].WorldBoundingBox;
@@ -239,6 +244,7 @@ public sealed partial class PhysicsSystem
             SetSurface(own, c.Friction, c.Bounciness);
             link.Own = own;
             _standalone.Add(c);
+            t.WatchMoves(this);
         }
         link.SeenVersion = t.Version;
         link.SeenScale = scale;
@@ -260,6 +266,7 @@ public sealed partial class PhysicsSystem
             if (!_disposed) _world.Remove(link.Own);
             link.Own = null;
             _standalone.Remove(c);
+            c.Transform.UnwatchMoves();
         }
         link.Shapes.Clear();
     }

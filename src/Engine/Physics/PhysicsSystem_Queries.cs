@@ -26,7 +26,7 @@ public sealed partial class PhysicsSystem
         var length = direction.Length();
         if (!(length > 1e-12f) || !float.IsFinite(length) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
         var dir = direction / length;
-        SyncTransforms();
+        SyncTransforms(includeTriggers);
         _rayMask = layerMask;
         _rayTriggers = includeTriggers;
         bool found;

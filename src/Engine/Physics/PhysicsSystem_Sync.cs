@@ -7,7 +7,11 @@ public sealed partial class PhysicsSystem
     /// <summary>Copies transforms the game moved since the last step onto their bodies and colliders.</summary>
     /// <remarks>Runs at the start of every physics step and before every query, so a ray cast sees objects
     /// where the game has just put them.</remarks>
-    public void SyncTransforms()
+    public void SyncTransforms() => SyncTransforms(triggers: true);
+
+    /// <summary>As <see cref="SyncTransforms()"/>; without <paramref name="triggers"/>, moved trigger colliders wait
+    /// for the next query that can see them (a ray that skips triggers has no need of them).</summary>
+    private void SyncTransforms(bool triggers)
     {
         if (_disposed) return;
         for (var i = 0; i < _bodies.Count; i++)
@@ -26,7 +30,7 @@ public sealed partial class PhysicsSystem
                 RebuildHosted(link);
             }
         }
-        SyncStandalone();
+        SyncStandalone(triggers);
     }
 
     /// <summary>Moving bodies write their simulated poses to their transforms.</summary>
@@ -50,27 +54,50 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>Scenery and trigger colliders follow their transforms (also children of moving bodies).</summary>
-    private void SyncStandalone()
+    /// <remarks>Only transforms that changed since the last look are visited: a level keeps hundreds of these
+    /// colliders and every ray cast looks.</remarks>
+    private void SyncStandalone(bool triggers)
     {
-        for (var i = 0; i < _standalone.Count; i++)
+        var waiting = 0;
+        for (var i = 0; i < _moved.Count; i++)
         {
-            var c = _standalone[i];
-            var link = c.Link!;
-            var t = c.Transform;
-            if (t.Version == link.SeenVersion) continue;
-            var scale = t.LossyScale;
-            if (!SameScale(scale, link.SeenScale))
+            var t = _moved[i];
+            var skipped = false;
+            var components = t.GameObject.Components;
+            for (var k = 0; k < components.Count; k++)
             {
-                // Rebuilding places the collider afresh and may reorder the list: look at this index again.
-                Rebuild(c);
-                i--;
-                continue;
+                if (components[k] is not Collider { Link.Own: not null } c) continue;
+                if (!triggers && c.IsTrigger) skipped = true;
+                else SyncStandalone(c);
             }
-            var own = link.Own!;
-            own.Position = t.Position;
-            own.Orientation = t.Rotation;
-            link.SeenVersion = t.Version;
+            if (skipped) _moved[waiting++] = t;
+            else t.MoveQueued = false;
         }
+        _moved.RemoveRange(waiting, _moved.Count - waiting);
+    }
+
+    private void SyncStandalone(Collider c)
+    {
+        var link = c.Link!;
+        var t = c.Transform;
+        if (t.Version == link.SeenVersion) return;
+        var scale = t.LossyScale;
+        if (!SameScale(scale, link.SeenScale))
+        {
+            // Rebuilding places the collider afresh.
+            Rebuild(c);
+            return;
+        }
+        var own = link.Own!;
+        own.Position = t.Position;
+        own.Orientation = t.Rotation;
+        link.SeenVersion = t.Version;
+    }
+
+    void ITransformWatcher.Moved(Transform transform)
+    {
+        transform.MoveQueued = true;
+        _moved.Add(transform);
     }
 
     private void RebuildHosted(BodyLink link)

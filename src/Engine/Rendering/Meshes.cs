@@ -13,11 +13,31 @@ public static class Meshes
     private static readonly Lazy<Mesh> CylinderMesh = new(() => MakeCylinder(24));
     private static readonly Lazy<Mesh> PlaneMesh = new(() => MakePlane());
 
+    // The round primitives with fewer facets, for a host drawing them a few pixels across.
+    private static readonly Lazy<Mesh> SphereMedium = new(() => MakeCapsule("Sphere", 0.5f, 0f, 12, 8));
+    private static readonly Lazy<Mesh> SphereLow = new(() => MakeCapsule("Sphere", 0.5f, 0f, 6, 4));
+    private static readonly Lazy<Mesh> CapsuleMedium = new(() => MakeCapsule("Capsule", 0.5f, 1f, 12, 8));
+    private static readonly Lazy<Mesh> CapsuleLow = new(() => MakeCapsule("Capsule", 0.5f, 1f, 6, 4));
+    private static readonly Lazy<Mesh> CylinderMedium = new(() => MakeCylinder(12));
+    private static readonly Lazy<Mesh> CylinderLow = new(() => MakeCylinder(6));
+
     public static Mesh Box => BoxMesh.Value;
     public static Mesh Sphere => SphereMesh.Value;
     public static Mesh Capsule => CapsuleMesh.Value;
     public static Mesh Cylinder => CylinderMesh.Value;
     public static Mesh Plane => PlaneMesh.Value;
+
+    /// <summary>The same shape with fewer facets when <paramref name="mesh"/> is the sphere, capsule or cylinder:
+    /// <paramref name="detail"/> 1 about a quarter of the triangles, 2 (or more) about a twentieth; any other mesh,
+    /// or detail 0, is returned as it is.</summary>
+    public static Mesh WithDetail(Mesh mesh, int detail)
+    {
+        if (detail <= 0) return mesh;
+        if (ReferenceEquals(mesh, Sphere)) return (detail == 1 ? SphereMedium : SphereLow).Value;
+        if (ReferenceEquals(mesh, Capsule)) return (detail == 1 ? CapsuleMedium : CapsuleLow).Value;
+        if (ReferenceEquals(mesh, Cylinder)) return (detail == 1 ? CylinderMedium : CylinderLow).Value;
+        return mesh;
+    }
 
     private static Mesh MakeBox()
     {

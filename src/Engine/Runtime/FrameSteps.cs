@@ -70,7 +70,14 @@ internal sealed class FrameSteps
         _starting.Clear();
     }
 
-    public void RunUpdates() => Updates.Walk(UpdateStep);
-    public void RunFixedUpdates() => FixedUpdates.Walk(FixedStep);
-    public void RunLateUpdates() => LateUpdates.Walk(LateStep);
+    public void RunUpdates(StepProfiler? p = null) => Updates.Walk(p == null ? UpdateStep : Timed(p, "Update", UpdateStep));
+    public void RunFixedUpdates(StepProfiler? p = null) => FixedUpdates.Walk(p == null ? FixedStep : Timed(p, "FixedUpdate", FixedStep));
+    public void RunLateUpdates(StepProfiler? p = null) => LateUpdates.Walk(p == null ? LateStep : Timed(p, "LateUpdate", LateStep));
+
+    private static Action<Component> Timed(StepProfiler p, string hook, Action<Component> step) => c =>
+    {
+        var t = StepProfiler.Now();
+        step(c);
+        p.Add(p.NameOf(c, hook), t);
+    };
 }

@@ -43,7 +43,7 @@ internal sealed class Scheduler
     }
 
     /// <summary>Resumes routines whose wait is over and runs delayed calls that are due.</summary>
-    public void Resume()
+    public void Resume(StepProfiler? p = null)
     {
         if (_stepping) return;
         _stepping = true;
@@ -54,7 +54,9 @@ internal sealed class Scheduler
             {
                 var r = _routines[i];
                 if (r.IsDone || !r.Ready(_clock)) continue;
+                var t = p == null ? 0 : StepProfiler.Now();
                 if (!r.Step(_clock)) r.Owner.ForgetRoutine(r);
+                if (p != null) p.Add(p.NameOf(r.Owner, "routine"), t);
             }
             RemoveFinished();
             RunCalls();

@@ -10,6 +10,9 @@ public sealed partial class World
 
     private double _physicsAccumulator;
 
+    /// <summary>Set by benchmarks to see where steps go; null in play.</summary>
+    internal StepProfiler? Profiler { get; set; }
+
     /// <summary>Called between the input layer's update and the systems' input step (devices write input here).</summary>
     public event Action<World>? InputPolling;
 
@@ -40,32 +43,65 @@ public sealed partial class World
 
     private void StepAfterInput()
     {
-        for (var i = 0; i < _systems.Count; i++) _systems[i].OnInput();
+        var p = Profiler;
+        var t = p == null ? 0 : StepProfiler.Now();
+        RunSystems(Hook.Input, p);
+        if (p != null) t = p.Add("stage:input", t);
 
         // 3. Physics steps
         RunPhysics();
+        if (p != null) t = p.Add("stage:physics", t);
 
         // 4. Start
         Frame.RunStarts();
+        if (p != null) t = p.Add("stage:start", t);
 
         // 5. Per-frame callbacks
-        Frame.RunUpdates();
+        Frame.RunUpdates(p);
+        if (p != null) t = p.Add("stage:update", t);
 
         // 6. Routines and delayed calls
-        Scheduler.Resume();
+        Scheduler.Resume(p);
+        if (p != null) t = p.Add("stage:routines", t);
 
         // 7. Animation
-        for (var i = 0; i < _systems.Count; i++) _systems[i].OnAnimate();
+        RunSystems(Hook.Animate, p);
+        if (p != null) t = p.Add("stage:animate", t);
 
         // 8. Late callbacks, then systems (cutscene directors, camera brain)
-        Frame.RunLateUpdates();
-        for (var i = 0; i < _systems.Count; i++) _systems[i].OnLate();
+        Frame.RunLateUpdates(p);
+        RunSystems(Hook.Late, p);
+        if (p != null) t = p.Add("stage:late", t);
 
         // 9. Destroys and scene changes
         FlushDestroys();
         Scenes.ProcessFrameEnd();
         FlushDestroys();
-        for (var i = 0; i < _systems.Count; i++) _systems[i].OnEndOfFrame();
+        RunSystems(Hook.EndOfFrame, p);
+        if (p != null)
+        {
+            p.Add("stage:end", t);
+            p.EndFrame();
+        }
+    }
+
+    private enum Hook { Input, Animate, Late, EndOfFrame }
+
+    private void RunSystems(Hook hook, StepProfiler? p)
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            var system = _systems[i];
+            var t = p == null ? 0 : StepProfiler.Now();
+            switch (hook)
+            {
+                case Hook.Input: system.OnInput(); break;
+                case Hook.Animate: system.OnAnimate(); break;
+                case Hook.Late: system.OnLate(); break;
+                default: system.OnEndOfFrame(); break;
+            }
+            if (p != null) p.Add(p.NameOf(system, hook.ToString()), t);
+        }
     }
 
     /// <summary>Runs <paramref name="frames"/> headless frames.</summary>
@@ -108,8 +144,14 @@ public sealed partial class World
             Clock.InFixedStep = true;
             try
             {
-                Frame.RunFixedUpdates();
-                for (var i = 0; i < _systems.Count; i++) _systems[i].OnPhysicsStep(FrameClock.FixedStep);
+                var p = Profiler;
+                Frame.RunFixedUpdates(p);
+                for (var i = 0; i < _systems.Count; i++)
+                {
+                    var t = p == null ? 0 : StepProfiler.Now();
+                    _systems[i].OnPhysicsStep(FrameClock.FixedStep);
+                    if (p != null) p.Add(p.NameOf(_systems[i], "PhysicsStep"), t);
+                }
             }
             finally
             {

@@ -249,6 +249,26 @@ public sealed class Transform
 
     internal List<Transform> ChildList => _children;
 
+    /// <summary>Told of every change to this transform (or a parent) while set; see <see cref="WatchMoves"/>.</summary>
+    private ITransformWatcher? _watcher;
+    private int _watchCount;
+
+    /// <summary>Set by the watcher while this transform's change waits in its list.</summary>
+    internal bool MoveQueued;
+
+    /// <summary><paramref name="watcher"/> hears of this transform's changes until as many
+    /// <see cref="UnwatchMoves"/> calls as these (one watcher a transform).</summary>
+    internal void WatchMoves(ITransformWatcher watcher)
+    {
+        _watcher = watcher;
+        _watchCount++;
+    }
+
+    internal void UnwatchMoves()
+    {
+        if (_watchCount > 0 && --_watchCount == 0) _watcher = null;
+    }
+
     internal void DetachFromParentSilently() => _parent = null;
 
     // Every descendant's version moves too, even when it was already waiting for a refresh,
@@ -257,6 +277,7 @@ public sealed class Transform
     {
         Version++;
         _dirty = true;
+        if (_watcher != null && !MoveQueued) _watcher.Moved(this);
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

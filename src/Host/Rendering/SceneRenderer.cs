@@ -29,6 +29,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GlowHalos _glows = new();
     private readonly LightingSettings _fallback = new();
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    private float _pixelsAtOneMetre;
+    private Vector3 _eye;
+
+    /// <summary>Screen radii (pixels) below which round primitives are drawn with fewer facets: a twelfth of a turn
+    /// per facet stays within 0.8 px of the true outline up to 24 px, a sixth of a turn within 0.7 px up to 5 px.</summary>
+    private const float MediumDetailPixels = 24f;
+    private const float LowDetailPixels = 5f;
 
     public SceneRenderer()
     {
@@ -76,6 +83,13 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>A frame with no 3D view (the UI covers the whole window): only the counts are reset.</summary>
+    public void DrawNothing()
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+    }
+
     /// <summary>Clears to the camera's sky and draws the 3D frame for a window of the given size.</summary>
     public void Draw(World world, int width, int height)
     {
@@ -108,9 +122,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var view = camera.ViewMatrix;
         var projection = Projection.Perspective(camera.FieldOfView, width / (float)height, camera.NearClip, camera.FarClip);
+        _pixelsAtOneMetre = projection.M22 * height * 0.5f;
         var viewProj = view * projection;
         var frustum = Frustum.From(viewProj);
         var eye = camera.Transform.Position;
+        _eye = eye;
         var mask = camera.CullingMask;
 
         Rlgl.EnableDepthTest();
@@ -134,7 +150,7 @@ internal sealed class SceneRenderer : IDisposable
             var r = others[i];
             if (!r.Visible || (mask & (1 << r.GameObject.Layer)) == 0) continue;
             var world4 = r.Transform.LocalToWorld;
-            if (!InView(r.Mesh!, world4, frustum, out var center)) continue;
+            if (!InView(r.Mesh!, world4, frustum, eye, fogEnd, out var center)) continue;
             if (r.Material!.Opacity < 0.999f)
             {
                 if (r.Material.Opacity > 0.001f) _transparent.Add(new DrawItem { Renderer = r, Distance = Vector3.DistanceSquared(center, eye) });
@@ -151,7 +167,9 @@ internal sealed class SceneRenderer : IDisposable
             var chunk = chunks[i];
             if ((mask & (1 << chunk.Layer)) == 0 || !frustum.Box(chunk.Min, chunk.Max)) continue;
             var nearest = Vector3.Clamp(eye, chunk.Min, chunk.Max);
-            _nearChunks.Add(new DrawItem { Distance = Vector3.DistanceSquared(nearest, eye), Chunk = i });
+            var distance = Vector3.DistanceSquared(nearest, eye);
+            if (distance >= fogEnd * fogEnd) continue;
+            _nearChunks.Add(new DrawItem { Distance = distance, Chunk = i });
         }
         SortByDistance(_nearChunks, farthestFirst: false);
         var baked = _statics.Light != null;
@@ -299,7 +317,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawRenderer(MeshRenderer r, Matrix4x4 world, float opacity)
     {
         var material = r.Material!;
-        var gpu = Upload(r.Mesh!);
+        var gpu = Upload(Meshes.WithDetail(r.Mesh!, DetailFor(r.Mesh!, world)));
         _shader.SetModel(world, Projection.NormalMatrix(world));
         var c = material.Color;
         _shader.SetSurface(new Vector4(c.X, c.Y, c.Z, opacity), material.Emission, material.Unlit);
@@ -315,14 +333,32 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    private static bool InView(Mesh mesh, Matrix4x4 world, in Frustum frustum, out Vector3 center)
+    /// <summary>How coarse a round primitive may be drawn (0 full, 1 medium, 2 low) so that its outline stays
+    /// within about a pixel of the full one: by its radius on screen.</summary>
+    private int DetailFor(Mesh mesh, Matrix4x4 world)
+    {
+        var sphere = ReferenceEquals(mesh, Meshes.Sphere);
+        if (!sphere && !ReferenceEquals(mesh, Meshes.Capsule) && !ReferenceEquals(mesh, Meshes.Cylinder)) return 0;
+        // The facets run round the local Y axis: their size follows the X and Z scales (all three for a sphere).
+        var sx = new Vector3(world.M11, world.M12, world.M13).Length();
+        var sz = new Vector3(world.M31, world.M32, world.M33).Length();
+        var radius = 0.5f * MathF.Max(sx, sz);
+        if (sphere) radius = MathF.Max(radius, 0.5f * new Vector3(world.M21, world.M22, world.M23).Length());
+        var distance = MathF.Max(Vector3.Distance(world.Translation, _eye) - radius, 0.05f);
+        var pixels = radius * _pixelsAtOneMetre / distance;
+        return pixels < LowDetailPixels ? 2 : pixels < MediumDetailPixels ? 1 : 0;
+    }
+
+    /// <summary>Whether a mesh drawn with <paramref name="world"/> may show: inside the frustum and not wholly
+    /// beyond <paramref name="fogEnd"/>, where the fog paints everything in the clear colour anyway.</summary>
+    private static bool InView(Mesh mesh, Matrix4x4 world, in Frustum frustum, Vector3 eye, float fogEnd, out Vector3 center)
     {
         var bounds = mesh.Bounds;
         center = Vector3.Transform(bounds.Center, world);
         var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
         var radius = bounds.Size.Length() * 0.5f * scale;
-        return frustum.Sphere(center, radius);
+        return Vector3.Distance(center, eye) - radius < fogEnd && frustum.Sphere(center, radius);
     }
 
     /// <summary>The mesh's card-side copy, made on first draw (the mesh is sealed from then on).</summary>

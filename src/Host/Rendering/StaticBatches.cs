@@ -21,6 +21,9 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<Chunk> _chunks = new();
     private readonly Dictionary<long, Builder> _builders = new();
     private readonly List<Look> _looks = new();
+    private readonly List<GpuVertex> _world = new();
+    private Builder?[] _owner = Array.Empty<Builder?>();
+    private int[] _local = Array.Empty<int>();
     private int _registryVersion = -1;
     private BakedLight? _light;
     private bool _relight;
@@ -65,6 +68,13 @@ internal sealed class StaticBatches : IDisposable
         public Vector3 Min = new(float.MaxValue);
         public Vector3 Max = new(float.MinValue);
         public int Layer;
+
+        public void Add(in GpuVertex v)
+        {
+            Vertices.Add(v);
+            Min = Vector3.Min(Min, v.Position);
+            Max = Vector3.Max(Max, v.Position);
+        }
     }
 
     public IReadOnlyList<Chunk> Chunks => _chunks;
@@ -165,15 +175,7 @@ internal sealed class StaticBatches : IDisposable
         {
             var mesh = r.Mesh!;
             var material = r.Material!;
-            var world = r.Transform.LocalToWorld;
-            var center = Vector3.Transform(mesh.Bounds.Center, world);
-            var key = CellKey(center, r.GameObject.Layer);
-            if (!_builders.TryGetValue(key, out var b))
-            {
-                b = new Builder { Layer = r.GameObject.Layer };
-                _builders[key] = b;
-            }
-            Append(b, mesh, material, world, _light);
+            Append(mesh, material, r.Transform.LocalToWorld, r.GameObject.Layer, _light);
             _merged.Add(r);
             _stamps.Add(new Stamp
             {
@@ -197,6 +199,7 @@ internal sealed class StaticBatches : IDisposable
             });
         }
         _builders.Clear();
+        Array.Clear(_owner);
     }
 
     private bool HasLook(Material m)
@@ -206,11 +209,91 @@ internal sealed class StaticBatches : IDisposable
         return false;
     }
 
-    private static void Append(Builder b, Mesh mesh, Material material, Matrix4x4 world, BakedLight? light)
+    /// <summary>Adds a renderer's triangles in world space: all to the cell of its centre, or, for one wider than
+    /// half a cell (district-wide paint, kerbs, the ground), each triangle to the cell of its own centre, so that
+    /// no cell's box grows to the whole district and cells behind the camera still drop out.</summary>
+    private void Append(Mesh mesh, Material material, Matrix4x4 world, int layer, BakedLight? light)
     {
-        var normalMatrix = Projection.NormalMatrix(world);
+        WorldVertices(mesh, material, world, light);
+        var vertices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_world);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (ref readonly var v in vertices)
+        {
+            min = Vector3.Min(min, v.Position);
+            max = Vector3.Max(max, v.Position);
+        }
         var mirrored = world.GetDeterminant() < 0;
-        var first = b.Vertices.Count;
+        var idx = mesh.Indices;
+        if (MathF.Max(max.X - min.X, max.Z - min.Z) <= CellSize * 0.5f)
+        {
+            var b = BuilderFor(CellKey(Vector3.Transform(mesh.Bounds.Center, world), layer), layer);
+            var first = b.Vertices.Count;
+            foreach (ref readonly var v in vertices) b.Add(v);
+            for (var t = 0; t + 2 < idx.Length; t += 3)
+            {
+                // A mirroring transform turns the winding round; swap to keep the front face in front.
+                b.Indices.Add(first + idx[t]);
+                b.Indices.Add(first + (mirrored ? idx[t + 2] : idx[t + 1]));
+                b.Indices.Add(first + (mirrored ? idx[t + 1] : idx[t + 2]));
+            }
+        }
+        else
+        {
+            if (_owner.Length < vertices.Length)
+            {
+                _owner = new Builder?[vertices.Length];
+                _local = new int[vertices.Length];
+            }
+            Array.Clear(_owner, 0, vertices.Length);
+            for (var t = 0; t + 2 < idx.Length; t += 3)
+            {
+                var i0 = idx[t];
+                var i1 = mirrored ? idx[t + 2] : idx[t + 1];
+                var i2 = mirrored ? idx[t + 1] : idx[t + 2];
+                var p0 = vertices[i0].Position;
+                var p1 = vertices[i1].Position;
+                var p2 = vertices[i2].Position;
+                var size = Vector3.Max(p0, Vector3.Max(p1, p2)) - Vector3.Min(p0, Vector3.Min(p1, p2));
+                // A triangle wider than a cell (a road's long quad) goes to the layer's catch-all chunk.
+                var key = MathF.Max(size.X, size.Z) > CellSize ? WideKey(layer) : CellKey((p0 + p1 + p2) / 3f, layer);
+                var b = BuilderFor(key, layer);
+                b.Indices.Add(LocalIndex(b, i0, vertices));
+                b.Indices.Add(LocalIndex(b, i1, vertices));
+                b.Indices.Add(LocalIndex(b, i2, vertices));
+            }
+        }
+        mesh.Seal();
+    }
+
+    /// <summary>The index in <paramref name="b"/> of the renderer's vertex <paramref name="i"/>, adding it there
+    /// when the last triangle that used it went to another cell.</summary>
+    private int LocalIndex(Builder b, int i, ReadOnlySpan<GpuVertex> vertices)
+    {
+        if (!ReferenceEquals(_owner[i], b))
+        {
+            _owner[i] = b;
+            _local[i] = b.Vertices.Count;
+            b.Add(vertices[i]);
+        }
+        return _local[i];
+    }
+
+    private Builder BuilderFor(long key, int layer)
+    {
+        if (!_builders.TryGetValue(key, out var b))
+        {
+            b = new Builder { Layer = layer };
+            _builders[key] = b;
+        }
+        return b;
+    }
+
+    /// <summary>The renderer's vertices in world space with their final colours, into <see cref="_world"/>.</summary>
+    private void WorldVertices(Mesh mesh, Material material, Matrix4x4 world, BakedLight? light)
+    {
+        _world.Clear();
+        var normalMatrix = Projection.NormalMatrix(world);
         var color = new Vector4(material.Color.X, material.Color.Y, material.Color.Z, 1f);
         var extra = light == null ? GpuVertex.PackExtra(material.Emission, material.Unlit) : 0u;
         var colors = mesh.Colors;
@@ -225,25 +308,8 @@ internal sealed class StaticBatches : IDisposable
             var normal = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
             if (light is { } l) c = new Vector4(l.Apply(new Vector3(c.X, c.Y, c.Z), normal, material.Emission, material.Unlit), 1f);
             c.W = 1f;
-            b.Vertices.Add(new GpuVertex
-            {
-                Position = p,
-                Normal = normal,
-                Color = GpuVertex.Pack(c),
-                Extra = extra,
-            });
-            b.Min = Vector3.Min(b.Min, p);
-            b.Max = Vector3.Max(b.Max, p);
+            _world.Add(new GpuVertex { Position = p, Normal = normal, Color = GpuVertex.Pack(c), Extra = extra });
         }
-        var idx = mesh.Indices;
-        for (var t = 0; t + 2 < idx.Length; t += 3)
-        {
-            // A mirroring transform turns the winding round; swap to keep the front face in front.
-            b.Indices.Add(first + idx[t]);
-            b.Indices.Add(first + (mirrored ? idx[t + 2] : idx[t + 1]));
-            b.Indices.Add(first + (mirrored ? idx[t + 1] : idx[t + 2]));
-        }
-        mesh.Seal();
     }
 
     /// <summary>Shade of a side face <paramref name="above"/> metres over its object's lowest point: darker at the
@@ -255,6 +321,9 @@ internal sealed class StaticBatches : IDisposable
         var t = Math.Clamp(above / FootHeight, 0f, 1f);
         return FootShade + (1f - FootShade) * t * t * (3f - 2f * t);
     }
+
+    /// <summary>The key of a layer's chunk for triangles too wide for any cell (no cell key has bit 62 set).</summary>
+    private static long WideKey(int layer) => (1L << 62) | (uint)(layer & 0xFF);
 
     private static long CellKey(Vector3 p, int layer)
     {

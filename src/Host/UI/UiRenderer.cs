@@ -55,17 +55,42 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws every visible canvas for a window of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    /// <summary>Lays this frame's UI out for a window of <paramref name="width"/> x <paramref name="height"/>
+    /// pixels; true when an opaque panel covers the whole window (a loading screen), so nothing drawn before it,
+    /// the 3D frame included, can be seen.</summary>
+    public bool Prepare(World world, int width, int height)
+    {
+        _list = world.GetSystem<UiSystem>().BuildDrawList(new System.Numerics.Vector2(width, height));
+        _preparedFor = (width, height);
+        var items = _list.Items;
+        var window = new System.Numerics.Vector2(width, height);
+        _from = 0;
+        for (var i = items.Length - 1; i > 0; i--)
+        {
+            if (!UiStillItems.CoversOpaquely(items[i], window)) continue;
+            _from = i;
+            break;
+        }
+        return items.Length > 0 && UiStillItems.CoversOpaquely(items[_from], window);
+    }
+
+    /// <summary>Draws every visible canvas for a window of <paramref name="width"/> x <paramref name="height"/>
+    /// pixels (laid out by <see cref="Prepare"/> when it was called this frame).</summary>
     public void Draw(World world, int width, int height)
     {
-        var list = world.GetSystem<UiSystem>().BuildDrawList(new System.Numerics.Vector2(width, height));
-        var items = list.Items;
+        if (_list == null || _preparedFor != (width, height)) Prepare(world, width, height);
+        var items = _list!.Items[_from..];
+        _list = null;
         _drawItem ??= DrawItem;
         _boundsOf ??= BoundsOf;
         _static.Begin(items, width, height, _drawItem, _boundsOf);
         for (var i = 0; i < items.Length; i++)
             if (!_static.Holds(i)) DrawItem(items[i]);
     }
+
+    private UiDrawList? _list;
+    private (int Width, int Height) _preparedFor;
+    private int _from;
 
     private readonly UiStaticLayer _static = new();
     private UiStaticLayer.ItemDrawer? _drawItem;

@@ -82,6 +82,34 @@ public class RaycastTests
     }
 
     [Fact]
+    public void Scenery_and_triggers_follow_a_moved_parent_and_a_new_scale_for_rays()
+    {
+        using var t = new TestWorld();
+        var sign = PhysicsScene.Box("sign", new Vector3(0, 0, 4), Vector3.One);
+        var zone = PhysicsScene.Box("zone", new Vector3(0, 0, 20), Vector3.One, trigger: true);
+        var post = new SceneObject("post");
+        sign.Transform.SetParent(post.Transform);
+        zone.Transform.SetParent(post.Transform);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(3.5f, hit.Distance, 3);
+
+        post.Transform.Position = new Vector3(0, 0, 2);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal(5.5f, hit.Distance, 3);
+        Assert.Equal(22f, zone.Bounds.Center.Z, 3);
+        post.Transform.Position = new Vector3(0, 0, -12);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, float.PositiveInfinity, Physics.DefaultRaycastLayers, includeTriggers: true));
+        Assert.Same(zone, hit.Collider);
+        Assert.Equal(7.5f, hit.Distance, 3);
+        post.Transform.Position = new Vector3(0, 0, 2);
+
+        sign.Transform.LocalScale = new Vector3(1, 1, 3);
+        t.World.Step();
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void A_tap_on_the_screen_picks_the_collider_under_it_through_the_camera()
     {
         using var t = new TestWorld();
