@@ -122,8 +122,10 @@ internal sealed class HostWindow : IDisposable
 
         Raylib.BeginDrawing();
         // Under a loading screen the half-built district would be drawn for nothing.
-        if (_ui.Prepare(world, width, height)) Renderer.DrawNothing();
+        var covered = _ui.Prepare(world, width, height);
+        if (covered) Renderer.DrawNothing();
         else Renderer.Draw(world, width, height);
+        world.Scenes.WorldCovered = covered;
         if (stages != null)
         {
             Rlgl.DrawRenderBatchActive();

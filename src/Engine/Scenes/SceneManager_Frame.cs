@@ -7,7 +7,7 @@ public sealed partial class SceneManager
     /// <summary>Frame step 9: advances loads by one chunk, activates finished ones, runs unloads.</summary>
     internal void ProcessFrameEnd()
     {
-        if (_tidyIn > 0 && --_tidyIn == 0 && _operations.Count == 0) Tidy();
+        if (_tidyIn > 0) CountDownToTidy();
         if (_operations.Count == 0) return;
         _stepping.Clear();
         _stepping.AddRange(_operations);
@@ -48,15 +48,33 @@ public sealed partial class SceneManager
         var allocated = GC.GetTotalAllocatedBytes();
         if (!sceneIn && allocated - _collectedAt < LoadGarbageBytes) return;
         _collectedAt = allocated;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
-        if (sceneIn) _tidyIn = TidyAfterFrames;
+        // A scene coming in hands the load's memory back at once, so its first drawn frame (which uploads and
+        // merges the scene) starts from the smallest footprint.
+        GC.Collect(2, sceneIn ? GCCollectionMode.Aggressive : GCCollectionMode.Forced, blocking: true, compacting: sceneIn);
+        if (!sceneIn) return;
+        _tidyIn = TidyAfterFrames;
+        _tidyWaited = 0;
     }
 
-    /// <summary>Frames after a scene comes in before the tidy-up: the first frame that draws it uploads and merges
-    /// its meshes, which makes garbage of its own.</summary>
+    /// <summary>Drawn frames after a scene comes in before the tidy-up: the first frame that draws it uploads and
+    /// merges its meshes, which makes garbage of its own.</summary>
     private const int TidyAfterFrames = 2;
 
+    /// <summary>Frames the tidy-up waits for the world to show before it runs anyway.</summary>
+    private const int MaxCoveredFrames = 600;
+
     private int _tidyIn;
+    private int _tidyWaited;
+
+    /// <summary>Set by a window host each frame: true while an opaque screen (a loading panel) covers the world,
+    /// so the world is not drawn and its meshes not yet uploaded.</summary>
+    public bool WorldCovered { get; set; }
+
+    private void CountDownToTidy()
+    {
+        if (!WorldCovered || ++_tidyWaited > MaxCoveredFrames) _tidyIn--;
+        if (_tidyIn == 0 && _operations.Count == 0) Tidy();
+    }
 
     /// <summary>Raised in a window once the garbage of the last load has been collected and handed back to the
     /// system (still under the loading fade), so a host can give back what its native side freed too.</summary>
