@@ -67,6 +67,9 @@ internal sealed class FingerprintBench : IBench
     private static ulong HashTree(Transform t, ulong hash)
     {
         if (!t.GameObject.ActiveSelf) return Mix(hash, 1);
+        // The guide's line may be drawn anew on a new object or on the same one: where it sits among the roots
+        // is no part of the game.
+        if (t.GameObject.Name == "PathLine") return hash;
         var p = t.LocalPosition;
         var r = t.LocalRotation;
         hash = Mix(Mix(Mix(hash, Bits(p.X)), Bits(p.Y)), Bits(p.Z));

@@ -76,6 +76,10 @@ internal sealed class StepsBench : IBench
             var parts = new List<StepProfiler.Entry>();
             foreach (var e in profiler.Costliest("")) if (!e.Name.Contains(':', StringComparison.Ordinal)) parts.Add(e);
             Print("  costliest (us/frame, calls/frame):", parts, profiler.Frames, top);
+            var allocating = "  allocating (B/frame):";
+            foreach (var e in profiler.Allocating())
+                allocating += string.Create(CultureInfo.InvariantCulture, $" {e.Name}={(double)e.Bytes / profiler.Frames:F2}");
+            Console.WriteLine(allocating);
             return line;
         }
         finally

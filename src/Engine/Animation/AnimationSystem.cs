@@ -56,7 +56,7 @@ public sealed class AnimationSystem : WorldSystem
     protected internal override void OnAnimate()
     {
         var p = World.Profiler;
-        var t = p == null ? 0 : StepProfiler.Now();
+        var t = p == null ? default : p.Now();
         _animators.Walk(AdvanceStep);
         if (p != null) t = p.Add("anim:advance", t);
         for (var i = 0; i < _solvers.Length; i++)

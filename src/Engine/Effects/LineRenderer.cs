@@ -64,6 +64,26 @@ public sealed class LineRenderer : Component, IDrawSource
         for (var i = 0; i < positions.Count; i++) _positions[i] = positions[i];
     }
 
+    /// <summary>Every setting back to a new line's and no points (the point buffer is kept), so one line can stand
+    /// in for a new one without allocating.</summary>
+    public void ResetSettings()
+    {
+        _count = 0;
+        StartWidth = 1f;
+        EndWidth = 1f;
+        WidthMultiplier = 1f;
+        UseWorldSpace = true;
+        Material = null;
+        TextureMode = LineTextureMode.Stretch;
+        TextureScale = 1f;
+        Alignment = LineAlignment.View;
+        ColorGradient = null;
+        StartColor = Vector4.One;
+        EndColor = Vector4.One;
+        ShadowCastingMode = ShadowCastingMode.On;
+        ReceiveShadows = true;
+    }
+
     /// <summary>Width at a fraction 0..1 of the line's length.</summary>
     public float WidthAt(float t) => Mathx.LerpUnclamped(StartWidth, EndWidth, Mathx.Clamp01(t)) * WidthMultiplier;
 

@@ -78,14 +78,15 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable, ITransform
     {
         if (_disposed) return;
         var p = World?.Profiler;
-        var t = p == null ? 0 : StepProfiler.Now();
+        var t = p == null ? default : p.Now();
         SyncTransforms();
         if (p != null) t = p.Add("physics:sync", t);
         _world.Step(step, multiThread: false);
         if (p != null)
         {
-            t = p.Add("physics:jitter", t);
+            p.Add("physics:jitter", t);
             AddJitterTimings(p);
+            t = p.Now();
         }
         WriteBackPoses();
         SyncStandalone(triggers: true);
@@ -96,12 +97,25 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable, ITransform
         if (p != null) p.Add("physics:deliver", t);
     }
 
+    private static readonly string[] JitterTimingNames =
+        Enumerable.Range(0, (int)JWorld.Timings.Last).Select(i => "jitter:" + (JWorld.Timings)i).ToArray();
+
+    private static readonly string[] TreeTimingNames =
+        Enumerable.Range(0, (int)DynamicTree.Timings.Last).Select(i => "tree:" + (DynamicTree.Timings)i).ToArray();
+
     private void AddJitterTimings(StepProfiler p)
     {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        AddJitterTimingsTo(p);
+        p.Own(before);
+    }
+
+    private void AddJitterTimingsTo(StepProfiler p)
+    {
         var timings = _world.DebugTimings;
-        for (var i = 0; i < (int)JWorld.Timings.Last; i++) p.AddMs("jitter:" + (JWorld.Timings)i, timings[i]);
+        for (var i = 0; i < JitterTimingNames.Length; i++) p.AddMs(JitterTimingNames[i], timings[i]);
         var tree = _world.DynamicTree.DebugTimings;
-        for (var i = 0; i < (int)DynamicTree.Timings.Last; i++) p.AddMs("tree:" + (DynamicTree.Timings)i, tree[i]);
+        for (var i = 0; i < TreeTimingNames.Length; i++) p.AddMs(TreeTimingNames[i], tree[i]);
     }
 
     /// <summary>"bodies=... active=... contacts=..." of the simulation, for benchmarks.</summary>

@@ -105,6 +105,8 @@ public sealed partial class PhysicsSystem
         {
             var component = components[i];
             if (component is not ITriggerHandler handler || !component.IsAlive) continue;
+            var p = component.GameObject.World.Profiler;
+            var t = p == null ? default : p.Now();
             try
             {
                 if (enter) handler.OnTriggerEnter(other);
@@ -114,6 +116,7 @@ public sealed partial class PhysicsSystem
             {
                 Log.Exception(e, $"{component} trigger {(enter ? "entry" : "exit")}");
             }
+            if (p != null) p.Add(p.NameOf(component, enter ? "TriggerEnter" : "TriggerExit"), t);
         }
     }
 

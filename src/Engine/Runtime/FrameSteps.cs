@@ -70,14 +70,31 @@ internal sealed class FrameSteps
         _starting.Clear();
     }
 
-    public void RunUpdates(StepProfiler? p = null) => Updates.Walk(p == null ? UpdateStep : Timed(p, "Update", UpdateStep));
-    public void RunFixedUpdates(StepProfiler? p = null) => FixedUpdates.Walk(p == null ? FixedStep : Timed(p, "FixedUpdate", FixedStep));
-    public void RunLateUpdates(StepProfiler? p = null) => LateUpdates.Walk(p == null ? LateStep : Timed(p, "LateUpdate", LateStep));
+    public void RunUpdates(StepProfiler? p = null) => Updates.Walk(p == null ? UpdateStep : Timed(p).Update);
+    public void RunFixedUpdates(StepProfiler? p = null) => FixedUpdates.Walk(p == null ? FixedStep : Timed(p).Fixed);
+    public void RunLateUpdates(StepProfiler? p = null) => LateUpdates.Walk(p == null ? LateStep : Timed(p).Late);
 
-    private static Action<Component> Timed(StepProfiler p, string hook, Action<Component> step) => c =>
+    private TimedSteps? _timed;
+
+    private TimedSteps Timed(StepProfiler p)
     {
-        var t = StepProfiler.Now();
-        step(c);
-        p.Add(p.NameOf(c, hook), t);
-    };
+        if (_timed?.Profiler != p) _timed = new TimedSteps(p);
+        return _timed;
+    }
+
+    /// <summary>The three steps, each call timed into a profiler.</summary>
+    private sealed class TimedSteps(StepProfiler p)
+    {
+        public StepProfiler Profiler => p;
+        public readonly Action<Component> Update = Wrap(p, "Update", UpdateStep);
+        public readonly Action<Component> Fixed = Wrap(p, "FixedUpdate", FixedStep);
+        public readonly Action<Component> Late = Wrap(p, "LateUpdate", LateStep);
+
+        private static Action<Component> Wrap(StepProfiler p, string hook, Action<Component> step) => c =>
+        {
+            var t = p.Now();
+            step(c);
+            p.Add(p.NameOf(c, hook), t);
+        };
+    }
 }

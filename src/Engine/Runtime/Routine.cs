@@ -31,6 +31,21 @@ public sealed class Routine
     internal Routine? AwaitRoutine;
     internal SceneLoad? AwaitLoad;
 
+    /// <summary>True while the scheduler keeps the routine in its list (a finished one leaves at the end of the
+    /// frame's resume step).</summary>
+    internal bool Scheduled;
+
+    /// <summary>Makes a finished routine new again with <paramref name="steps"/>.</summary>
+    internal void Rearm(IEnumerator steps)
+    {
+        IsDone = false;
+        ResumeFrame = 0;
+        ResumeTime = double.NegativeInfinity;
+        Unscaled = false;
+        _stack.Clear();
+        _stack.Push(steps);
+    }
+
     internal void Finish()
     {
         if (IsDone) return;

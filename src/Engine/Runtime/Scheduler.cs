@@ -14,7 +14,11 @@ internal sealed class Scheduler
 
     public void Start(Routine routine)
     {
-        if (routine.Step(_clock)) _routines.Add(routine);
+        if (routine.Step(_clock))
+        {
+            routine.Scheduled = true;
+            _routines.Add(routine);
+        }
         else routine.Owner.ForgetRoutine(routine);
     }
 
@@ -54,7 +58,7 @@ internal sealed class Scheduler
             {
                 var r = _routines[i];
                 if (r.IsDone || !r.Ready(_clock)) continue;
-                var t = p == null ? 0 : StepProfiler.Now();
+                var t = p == null ? default : p.Now();
                 if (!r.Step(_clock)) r.Owner.ForgetRoutine(r);
                 if (p != null) p.Add(p.NameOf(r.Owner, "routine"), t);
             }
@@ -73,7 +77,11 @@ internal sealed class Scheduler
         for (var read = 0; read < _routines.Count; read++)
         {
             var r = _routines[read];
-            if (r.IsDone) continue;
+            if (r.IsDone)
+            {
+                r.Scheduled = false;
+                continue;
+            }
             _routines[write++] = r;
         }
         if (write < _routines.Count) _routines.RemoveRange(write, _routines.Count - write);

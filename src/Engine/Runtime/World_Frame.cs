@@ -44,7 +44,7 @@ public sealed partial class World
     private void StepAfterInput()
     {
         var p = Profiler;
-        var t = p == null ? 0 : StepProfiler.Now();
+        var t = p == null ? default : p.Now();
         RunSystems(Hook.Input, p);
         if (p != null) t = p.Add("stage:input", t);
 
@@ -87,12 +87,14 @@ public sealed partial class World
 
     private enum Hook { Input, Animate, Late, EndOfFrame }
 
+    private static readonly string[] HookNames = ["Input", "Animate", "Late", "EndOfFrame"];
+
     private void RunSystems(Hook hook, StepProfiler? p)
     {
         for (var i = 0; i < _systems.Count; i++)
         {
             var system = _systems[i];
-            var t = p == null ? 0 : StepProfiler.Now();
+            var t = p == null ? default : p.Now();
             switch (hook)
             {
                 case Hook.Input: system.OnInput(); break;
@@ -100,7 +102,7 @@ public sealed partial class World
                 case Hook.Late: system.OnLate(); break;
                 default: system.OnEndOfFrame(); break;
             }
-            if (p != null) p.Add(p.NameOf(system, hook.ToString()), t);
+            if (p != null) p.Add(p.NameOf(system, HookNames[(int)hook]), t);
         }
     }
 
@@ -148,7 +150,7 @@ public sealed partial class World
                 Frame.RunFixedUpdates(p);
                 for (var i = 0; i < _systems.Count; i++)
                 {
-                    var t = p == null ? 0 : StepProfiler.Now();
+                    var t = p == null ? default : p.Now();
                     _systems[i].OnPhysicsStep(FrameClock.FixedStep);
                     if (p != null) p.Add(p.NameOf(_systems[i], "PhysicsStep"), t);
                 }

@@ -37,7 +37,7 @@ public abstract partial class Component
     {
         if (_awoken || _dead) return;
         _awoken = true;
-        Guard("creation", Awake);
+        Guard(LifeStep.Awake);
     }
 
     /// <summary>Runs the enable or disable step when the live-enabled state changes.</summary>
@@ -49,7 +49,7 @@ public abstract partial class Component
         var world = GameObject.World;
         if (should)
         {
-            Guard("enable", OnEnable);
+            Guard(LifeStep.OnEnable);
             if (!_liveEnabled) return;
             if (!_started) world.Frame.QueueStart(this);
             else world.Frame.Register(this);
@@ -57,7 +57,7 @@ public abstract partial class Component
         else
         {
             world.Frame.Unregister(this);
-            Guard("disable", OnDisable);
+            Guard(LifeStep.OnDisable);
         }
     }
 
@@ -66,7 +66,7 @@ public abstract partial class Component
         _startPending = false;
         if (_started || !_liveEnabled) return;
         _started = true;
-        Guard("start", Start);
+        Guard(LifeStep.Start);
         if (_liveEnabled) GameObject.World.Frame.Register(this);
     }
 
@@ -77,11 +77,11 @@ public abstract partial class Component
         {
             _liveEnabled = false;
             GameObject.World.Frame.Unregister(this);
-            Guard("disable", OnDisable);
+            Guard(LifeStep.OnDisable);
         }
         StopAllRoutines();
         GameObject.World.Scheduler.CancelInvokes(this, null);
-        if (_awoken) Guard("destroy", OnDestroy);
+        if (_awoken) Guard(LifeStep.OnDestroy);
         _dead = true;
     }
 
@@ -103,10 +103,34 @@ public abstract partial class Component
         catch (Exception e) { Log.Exception(e, $"{this} late step"); }
     }
 
-    private void Guard(string step, Action action)
+    private enum LifeStep { Awake, OnEnable, OnDisable, Start, OnDestroy }
+
+    // A switch rather than a delegate: switching objects on and off happens in play and allocates nothing.
+    private void Guard(LifeStep step)
     {
-        try { action(); }
-        catch (Exception e) { Log.Exception(e, $"{this} {step} step"); }
+        try
+        {
+            switch (step)
+            {
+                case LifeStep.Awake: Awake(); break;
+                case LifeStep.OnEnable: OnEnable(); break;
+                case LifeStep.OnDisable: OnDisable(); break;
+                case LifeStep.Start: Start(); break;
+                default: OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            var name = step switch
+            {
+                LifeStep.Awake => "creation",
+                LifeStep.OnEnable => "enable",
+                LifeStep.OnDisable => "disable",
+                LifeStep.Start => "start",
+                _ => "destroy",
+            };
+            Log.Exception(e, $"{this} {name} step");
+        }
     }
 
     private List<Routine>? _routines;
@@ -125,6 +149,25 @@ public abstract partial class Component
         (_routines ??= new List<Routine>()).Add(routine);
         GameObject.World.Scheduler.Start(routine);
         return routine;
+    }
+
+    /// <summary>As <see cref="StartRoutine"/>, but runs in <paramref name="finished"/> again when that is a routine of
+    /// this component that has ended and left the frame's schedule, so a routine started over and over
+    /// allocates nothing; otherwise a new one starts.</summary>
+    /// <remarks>Only for a caller that is the sole holder of <paramref name="finished"/>: the handle comes back to
+    /// life as the new routine.</remarks>
+    public Routine RestartRoutine(Routine? finished, IEnumerator steps)
+    {
+        if (finished == null || finished.Owner != this || !finished.IsDone || finished.Scheduled) return StartRoutine(steps);
+        if (!IsAlive || !GameObject.ActiveInHierarchy)
+        {
+            Log.Error($"Routine not started: {this} is not active");
+            return finished;
+        }
+        finished.Rearm(steps);
+        (_routines ??= new List<Routine>()).Add(finished);
+        GameObject.World.Scheduler.Start(finished);
+        return finished;
     }
 
     /// <summary>Stops one routine of this component; a finished or foreign routine is ignored.</summary>

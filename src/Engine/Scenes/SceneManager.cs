@@ -34,7 +34,8 @@ public sealed partial class SceneManager
     /// <summary>Loaded scenes in load order (without the survivors' scene).</summary>
     public IReadOnlyList<Scene> Loaded => _loaded;
 
-    internal Scene CreationTarget => _building ?? ActiveScene;
+    /// <summary>The scene a new object goes into: the one being built, else the active scene.</summary>
+    public Scene CreationTarget => _building ?? ActiveScene;
 
     /// <summary>Called after a scene has been activated.</summary>
     public event Action<Scene>? SceneLoaded;

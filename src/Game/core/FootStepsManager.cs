@@ -65,7 +65,8 @@ public class StepsManager : Component
     {
         if (waitrack || foot == null) return;
         waitforNextStep = wait;
-        StartRoutine(WaitForStep(wait));
+        if (m_CoolDownSteps == null || m_CoolDown is { IsDone: false }) m_CoolDownSteps = new CoolDown(this);
+        m_CoolDown = RestartRoutine(m_CoolDown, m_CoolDownSteps.Arm(wait));
 
         Tracks = InScene(Tracks, Scale);
         Dust = InScene(Dust, Scale);
@@ -116,11 +117,44 @@ public class StepsManager : Component
         if (!GameObject.ActiveInHierarchy) waitrack = false;
     }
 
-    private IEnumerator WaitForStep(float wait)
+    private Routine? m_CoolDown;
+    private CoolDown? m_CoolDownSteps;
+
+    /// <summary>The cool-down routine: quiet for a while, then steps count again. Kept and run again, so that
+    /// walking allocates nothing (a new step only starts once the last cool-down is over).</summary>
+    private sealed class CoolDown(StepsManager steps) : IEnumerator
     {
-        waitrack = true;
-        yield return Wait.Seconds(wait);
-        waitrack = false;
+        private float m_Seconds;
+        private int m_Step;
+
+        public object? Current { get; private set; }
+
+        public CoolDown Arm(float seconds)
+        {
+            m_Seconds = seconds;
+            m_Step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (m_Step++)
+            {
+                case 0:
+                    steps.waitrack = true;
+                    Current = Wait.Seconds(m_Seconds);
+                    return true;
+                case 1:
+                    steps.waitrack = false;
+                    Current = null;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Arm(m_Seconds);
     }
 
     /// <summary>The system itself when it runs in the scene; otherwise a running copy under this character.</summary>

@@ -119,7 +119,7 @@ public partial class PathManager : Component
     {
         if (source == null || destination == null) return;
         DrawRoute(source.Position, destination.Position);
-        fade = StartRoutine(FadeRoutine());
+        fade = StartFade();
     }
 
     /// <summary>Draws the route from <see cref="m_PlayerNode"/> to <see cref="m_TargetNode"/>, fades it,
@@ -142,10 +142,35 @@ public partial class PathManager : Component
     private void CreateLine()
     {
         var lineObject = new SceneObject("PathLine");
-        pathLine = lineObject.AddComponent<LineRenderer>(SetUpLine);
+        pathLine = lineObject.AddComponent<LineRenderer>(m_SetUpLine ??= SetUpLine);
         // Lying flat, facing up.
         lineObject.Transform.Rotate(new Vector3(90f, 0f, 0f));
+        FindTrail();
+    }
+
+    private Action<LineRenderer>? m_SetUpLine;
+
+    private void FindTrail() =>
         pathTrail = SceneObject.Live(followObject) ? followObject!.GetComponentInChildren<ParticleSystem>(includeInactive: true) : null;
+
+    /// <summary>Makes the live line what <see cref="CreateLine"/> would make: a new route every few seconds then
+    /// allocates nothing, and the player sees the old route replaced by the new one in the same frame either way.
+    /// False when there is no line to reuse, or it sits in another scene than a new one would.</summary>
+    private bool RenewLine()
+    {
+        if (!Component.Live(pathLine) || !pathLine!.IsActiveAndEnabled) return false;
+        var lineObject = pathLine.GameObject;
+        if (lineObject.Scene != lineObject.World.Scenes.CreationTarget) return false;
+        pathLine.ResetSettings();
+        SetUpLine(pathLine);
+        var placed = lineObject.Transform;
+        placed.SetParent(null, false);
+        placed.LocalPosition = Vector3.Zero;
+        placed.LocalRotation = Quaternion.Identity;
+        placed.LocalScale = Vector3.One;
+        placed.Rotate(new Vector3(90f, 0f, 0f));
+        FindTrail();
+        return true;
     }
 
     private void SetUpLine(LineRenderer line)
@@ -158,12 +183,15 @@ public partial class PathManager : Component
         line.ColorGradient = null;
     }
 
-    /// <summary>A new line through the route from <paramref name="from"/> to <paramref name="to"/>; a failed plan
-    /// keeps the previous corners.</summary>
+    /// <summary>A new line through the route from <paramref name="from"/> to <paramref name="to"/> (the live one
+    /// made new, see <see cref="RenewLine"/>); a failed plan keeps the previous corners.</summary>
     private void DrawRoute(Vector3 from, Vector3 to)
     {
-        DeletePath();
-        CreateLine();
+        if (!RenewLine())
+        {
+            DeletePath();
+            CreateLine();
+        }
         PlanAndSetPoints(from, to);
     }
 

@@ -7,21 +7,69 @@ public partial class PathManager
 {
     private const float FadeStep = 0.05f;
 
-    /// <summary>Holds the line at <see cref="pathAlpha"/> for <see cref="pathTime"/>, steps it down to about 0,
-    /// then reopens the gate.</summary>
-    private IEnumerator FadeRoutine()
+    private FadeSteps? m_FadeSteps;
+
+    /// <summary>Starts the fade routine; the last one's routine and steps are used again once it has ended, so a
+    /// route drawn every few seconds allocates nothing (a fade still running when another starts keeps its own).</summary>
+    private Routine StartFade()
     {
-        SetAlpha(pathAlpha);
-        yield return Wait.Seconds(pathTime);
-        // Float steps against a double bound: 0.5 ends on about 0, 0 stops after one more 0.
-        var a = pathAlpha;
-        while (a > -0.05)
+        if (fade is { IsDone: false } || m_FadeSteps == null) return StartRoutine(m_FadeSteps = new FadeSteps(this));
+        m_FadeSteps.Rearm();
+        return RestartRoutine(fade, m_FadeSteps);
+    }
+
+    /// <summary>The fade routine: holds the line at <see cref="pathAlpha"/> for <see cref="pathTime"/>, steps it
+    /// down to about 0, then reopens the gate. Written out by hand so that it can be run again.</summary>
+    private sealed class FadeSteps(PathManager guide) : IEnumerator
+    {
+        private int m_Step;
+        private float m_Alpha;
+
+        public object? Current { get; private set; }
+
+        public void Rearm()
         {
-            yield return Wait.Seconds(FadeStep);
-            SetAlpha(a);
-            a -= FadeStep;
+            m_Step = 0;
+            Current = null;
         }
-        canFindPath = true;
+
+        public bool MoveNext()
+        {
+            switch (m_Step)
+            {
+                case 0:
+                    guide.SetAlpha(guide.pathAlpha);
+                    m_Step = 1;
+                    Current = Wait.Seconds(guide.pathTime);
+                    return true;
+                case 1:
+                    m_Alpha = guide.pathAlpha;
+                    return Fading();
+                case 2:
+                    guide.SetAlpha(m_Alpha);
+                    m_Alpha -= FadeStep;
+                    return Fading();
+                default:
+                    return false;
+            }
+        }
+
+        // Float steps against a double bound: 0.5 ends on about 0, 0 stops after one more 0.
+        private bool Fading()
+        {
+            if (m_Alpha > -0.05)
+            {
+                m_Step = 2;
+                Current = Wait.Seconds(FadeStep);
+                return true;
+            }
+            m_Step = 3;
+            Current = null;
+            guide.canFindPath = true;
+            return false;
+        }
+
+        public void Reset() => Rearm();
     }
 
     private void SetAlpha(float alpha) => pathMaterial?.SetFloat(AlphaProperty, alpha);

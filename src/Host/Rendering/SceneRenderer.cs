@@ -32,11 +32,6 @@ internal sealed class SceneRenderer : IDisposable
     private float _pixelsAtOneMetre;
     private Vector3 _eye;
 
-    /// <summary>Screen radii (pixels) below which round primitives are drawn with fewer facets: a twelfth of a turn
-    /// per facet stays within 0.8 px of the true outline up to 24 px, a sixth of a turn within 0.7 px up to 5 px.</summary>
-    private const float MediumDetailPixels = 24f;
-    private const float LowDetailPixels = 5f;
-
     public SceneRenderer()
     {
         _shader = new LitShader();
@@ -169,6 +164,8 @@ internal sealed class SceneRenderer : IDisposable
             var nearest = Vector3.Clamp(eye, chunk.Min, chunk.Max);
             var distance = Vector3.DistanceSquared(nearest, eye);
             if (distance >= fogEnd * fogEnd) continue;
+            // A cell's round things come in three details: only the one that suits its nearest point is drawn.
+            if (chunk.Detail >= 0 && chunk.Detail != RoundDetail.For(chunk.Radius, MathF.Sqrt(distance), _pixelsAtOneMetre)) continue;
             _nearChunks.Add(new DrawItem { Distance = distance, Chunk = i });
         }
         SortByDistance(_nearChunks, farthestFirst: false);
@@ -333,20 +330,12 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    /// <summary>How coarse a round primitive may be drawn (0 full, 1 medium, 2 low) so that its outline stays
-    /// within about a pixel of the full one: by its radius on screen.</summary>
+    /// <summary>The detail of a renderer's mesh for this frame (only round primitives have coarser versions).</summary>
     private int DetailFor(Mesh mesh, Matrix4x4 world)
     {
-        var sphere = ReferenceEquals(mesh, Meshes.Sphere);
-        if (!sphere && !ReferenceEquals(mesh, Meshes.Capsule) && !ReferenceEquals(mesh, Meshes.Cylinder)) return 0;
-        // The facets run round the local Y axis: their size follows the X and Z scales (all three for a sphere).
-        var sx = new Vector3(world.M11, world.M12, world.M13).Length();
-        var sz = new Vector3(world.M31, world.M32, world.M33).Length();
-        var radius = 0.5f * MathF.Max(sx, sz);
-        if (sphere) radius = MathF.Max(radius, 0.5f * new Vector3(world.M21, world.M22, world.M23).Length());
-        var distance = MathF.Max(Vector3.Distance(world.Translation, _eye) - radius, 0.05f);
-        var pixels = radius * _pixelsAtOneMetre / distance;
-        return pixels < LowDetailPixels ? 2 : pixels < MediumDetailPixels ? 1 : 0;
+        if (!RoundDetail.IsRound(mesh)) return 0;
+        var radius = RoundDetail.Radius(mesh, world);
+        return RoundDetail.For(radius, Vector3.Distance(world.Translation, _eye) - radius, _pixelsAtOneMetre);
     }
 
     /// <summary>Whether a mesh drawn with <paramref name="world"/> may show: inside the frustum and not wholly

@@ -59,6 +59,13 @@ internal sealed class StaticBatches : IDisposable
         public Vector3 Min;
         public Vector3 Max;
         public int Layer;
+
+        /// <summary>-1 for a cell's chunk of everything but round primitives; else the detail (<see cref="RoundDetail"/>)
+        /// its round primitives are made in: a cell has one such chunk per detail, and one of them is drawn.</summary>
+        public int Detail = -1;
+
+        /// <summary>The largest radius among its round primitives.</summary>
+        public float Radius;
     }
 
     private sealed class Builder
@@ -68,6 +75,8 @@ internal sealed class StaticBatches : IDisposable
         public Vector3 Min = new(float.MaxValue);
         public Vector3 Max = new(float.MinValue);
         public int Layer;
+        public int Detail = -1;
+        public float Radius;
 
         public void Add(in GpuVertex v)
         {
@@ -175,7 +184,13 @@ internal sealed class StaticBatches : IDisposable
         {
             var mesh = r.Mesh!;
             var material = r.Material!;
-            Append(mesh, material, r.Transform.LocalToWorld, r.GameObject.Layer, _light);
+            var world = r.Transform.LocalToWorld;
+            if (RoundDetail.IsRound(mesh))
+            {
+                // Round primitives go to a cell's own chunks, one per detail, so far cells draw them coarser.
+                for (var detail = 0; detail < RoundDetail.Levels; detail++) Append(mesh, material, world, r.GameObject.Layer, _light, detail);
+            }
+            else Append(mesh, material, world, r.GameObject.Layer, _light, -1);
             _merged.Add(r);
             _stamps.Add(new Stamp
             {
@@ -196,6 +211,8 @@ internal sealed class StaticBatches : IDisposable
                 Min = b.Min,
                 Max = b.Max,
                 Layer = b.Layer,
+                Detail = b.Detail,
+                Radius = b.Radius,
             });
         }
         _builders.Clear();
@@ -212,8 +229,12 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Adds a renderer's triangles in world space: all to the cell of its centre, or, for one wider than
     /// half a cell (district-wide paint, kerbs, the ground), each triangle to the cell of its own centre, so that
     /// no cell's box grows to the whole district and cells behind the camera still drop out.</summary>
-    private void Append(Mesh mesh, Material material, Matrix4x4 world, int layer, BakedLight? light)
+    /// <remarks>With a <paramref name="detail"/> of 0 or more the mesh is a round primitive, added in that detail to
+    /// its cell's chunk of round things of that detail.</remarks>
+    private void Append(Mesh mesh, Material material, Matrix4x4 world, int layer, BakedLight? light, int detail)
     {
+        var source = mesh;
+        if (detail >= 0) mesh = Meshes.WithDetail(mesh, detail);
         WorldVertices(mesh, material, world, light);
         var vertices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_world);
         var min = new Vector3(float.MaxValue);
@@ -225,9 +246,15 @@ internal sealed class StaticBatches : IDisposable
         }
         var mirrored = world.GetDeterminant() < 0;
         var idx = mesh.Indices;
-        if (MathF.Max(max.X - min.X, max.Z - min.Z) <= CellSize * 0.5f)
+        if (detail >= 0 || MathF.Max(max.X - min.X, max.Z - min.Z) <= CellSize * 0.5f)
         {
-            var b = BuilderFor(CellKey(Vector3.Transform(mesh.Bounds.Center, world), layer), layer);
+            var key = CellKey(Vector3.Transform(source.Bounds.Center, world), layer);
+            var b = BuilderFor(detail >= 0 ? key | ((long)(detail + 1) << 57) : key, layer);
+            if (detail >= 0)
+            {
+                b.Detail = detail;
+                b.Radius = MathF.Max(b.Radius, RoundDetail.Radius(source, world));
+            }
             var first = b.Vertices.Count;
             foreach (ref readonly var v in vertices) b.Add(v);
             for (var t = 0; t + 2 < idx.Length; t += 3)
@@ -322,7 +349,8 @@ internal sealed class StaticBatches : IDisposable
         return FootShade + (1f - FootShade) * t * t * (3f - 2f * t);
     }
 
-    /// <summary>The key of a layer's chunk for triangles too wide for any cell (no cell key has bit 62 set).</summary>
+    /// <summary>The key of a layer's chunk for triangles too wide for any cell (no cell key has bit 62 set; bits 57
+    /// and 58 mark a cell's chunks of round primitives).</summary>
     private static long WideKey(int layer) => (1L << 62) | (uint)(layer & 0xFF);
 
     private static long CellKey(Vector3 p, int layer)

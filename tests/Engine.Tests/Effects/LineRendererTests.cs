@@ -86,4 +86,24 @@ public sealed class LineRendererTests : IDisposable
         material.SetFloat("_Alpha", 0f);
         Assert.Equal(0, Draw().VertexCount);
     }
+
+    [Fact]
+    public void A_reset_line_has_every_setting_of_a_new_one_and_no_points()
+    {
+        var line = FlatLine(new Material("path", Vector4.One), LineTextureMode.Tile);
+        line.SetPositions(new[] { Vector3.One, Vector3.UnitX });
+        foreach (var field in typeof(LineRenderer).GetFields())
+        {
+            if (field.FieldType == typeof(float)) field.SetValue(line, 7f);
+            else if (field.FieldType == typeof(bool)) field.SetValue(line, !(bool)field.GetValue(line)!);
+            else if (field.FieldType == typeof(Vector4)) field.SetValue(line, new Vector4(2f));
+            else if (field.FieldType == typeof(Gradient)) field.SetValue(line, new Gradient((0f, Vector4.One)));
+        }
+
+        line.ResetSettings();
+
+        var fresh = new SceneObject("fresh").AddComponent<LineRenderer>();
+        Assert.Equal(0, line.PositionCount);
+        foreach (var field in typeof(LineRenderer).GetFields()) Assert.Equal(field.GetValue(fresh), field.GetValue(line));
+    }
 }

@@ -21,6 +21,39 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_restarted_routine_reuses_a_finished_handle_but_never_one_still_running_or_still_scheduled()
+    {
+        using var t = new TestWorld();
+        var host = new SceneObject("h").AddComponent<Host>();
+        var journal = new List<string>();
+        var first = host.StartRoutine(Steps(journal, null));
+        Assert.NotSame(first, host.RestartRoutine(first, Steps(journal, null)));
+        t.Frames(2);
+        Assert.True(first.IsDone);
+
+        var again = host.RestartRoutine(first, Steps(journal, null));
+        Assert.Same(first, again);
+        Assert.False(again.IsDone);
+        t.Frames(1);
+        Assert.True(again.IsDone);
+        Assert.Equal(new[] { "step0@0", "step0@0", "end@1", "end@1", "step0@2", "end@3" }, journal);
+
+        // One that ends in this frame's resume step is still in the schedule: restarting from it starts anew.
+        Routine? ending = null, restarted = null;
+        ending = host.StartRoutine(Ending());
+        t.Frames(1);
+        Assert.NotSame(ending, restarted);
+        Assert.False(restarted!.IsDone);
+
+        IEnumerator Ending()
+        {
+            yield return null;
+            host.StopRoutine(ending);
+            restarted = host.RestartRoutine(ending, Steps(journal, Wait.Seconds(1f)));
+        }
+    }
+
+    [Fact]
     public void First_step_runs_synchronously_and_a_zero_wait_lasts_one_frame()
     {
         using var t = new TestWorld();

@@ -34,17 +34,44 @@ public class PathManagerTests
         Assert.Same(f.Player.Transform, f.Manager.m_PlayerNode);
         Assert.False(f.Manager.CanFindPath);
 
-        // A second request while the line shows is ignored; one after the fade draws anew.
+        // A second request while the line shows is ignored; one after the fade draws anew, on the same line made
+        // as a new one would be.
         f.T.Seconds(1f);
         f.Player.Transform.Position = new Vector3(-3f, 0f, -5f);
         f.Manager.FindPath();
         Assert.Same(line, f.Manager.PathLine);
+        Assert.NotEqual(new Vector3(-3f, 0.1f, -5f), line.GetPosition(0));
         f.T.Seconds(2f);
+        line.ColorGradient = Gradient.Between(Vector4.One, Vector4.Zero);
+        line.StartColor = Vector4.Zero;
+        line.Transform.Rotate(new Vector3(0f, 30f, 0f));
         f.Manager.FindPath();
-        Assert.NotSame(line, f.Manager.PathLine);
-        Assert.False(line.IsAlive);
-        Assert.Equal(new Vector3(-3f, 0.1f, -5f), f.Manager.PathLine!.GetPosition(0));
+        Assert.Same(line, f.Manager.PathLine);
+        Assert.Equal(new Vector3(-3f, 0.1f, -5f), line.GetPosition(0));
+        Assert.Equal(f.Manager.Path!.Corners.Count, line.PositionCount);
+        Assert.Null(line.ColorGradient);
+        Assert.Equal(Vector4.One, line.StartColor);
+        Assert.Equal((0.6f, 0.6f, LineTextureMode.Tile), (line.StartWidth, line.EndWidth, line.TextureMode));
+        Assert.InRange(MathF.Abs(line.Transform.Forward.Y), 0.9999f, 1.0001f);
         Assert.Single(Find.All<LineRenderer>());
+    }
+
+    [Fact]
+    public void A_route_drawn_after_another_scene_became_active_is_drawn_on_a_new_line_there()
+    {
+        using var f = new GuideFixture();
+        var first = f.Manager.PathLine!;
+        f.T.World.Scenes.Register("District", _ => { });
+        var district = f.T.World.Scenes.LoadNow("District", LoadSceneMode.Additive)!;
+        f.T.World.Scenes.SetActiveScene(district);
+
+        f.Manager.FindPath();
+
+        var line = f.Manager.PathLine!;
+        Assert.NotSame(first, line);
+        Assert.False(first.IsAlive);
+        Assert.Same(district, line.GameObject.Scene);
+        Assert.True(line.PositionCount > 2);
     }
 
     [Theory]

@@ -18,6 +18,17 @@ public sealed class Speedometer : Component
         var kmh = (int)MathF.Round(MathF.Abs(Car.ForwardSpeed) * 3.6f);
         if (kmh == _shown) return;
         _shown = kmh;
-        Readout.Content = kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
+        Readout.Content = Label(kmh);
     }
+
+    // Each reading's text is made once: the number changes many times a second while driving.
+    private static readonly string?[] Labels = new string?[400];
+
+    private static string Label(int kmh)
+    {
+        if ((uint)kmh >= (uint)Labels.Length) return Format(kmh);
+        return Labels[kmh] ??= Format(kmh);
+    }
+
+    private static string Format(int kmh) => kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
 }
