@@ -11,7 +11,9 @@ namespace Patrol.Bench;
 /// <summary>Peak memory of a scene in the window against a bare raylib program that draws the very triangles the
 /// scene drew in one frame (read back from the graphics card), each in a fresh process, for the same frames.</summary>
 /// <remarks>Needs a display (xvfb-run at 1280x720). Args: frames (default 300), then scenes (default: main_menu,
-/// Level1, Level3). Peak = the process's highest resident memory (VmHWM).</remarks>
+/// Level1, Level3). Peak = the process's highest resident memory (VmHWM). Both programs run under the game's own
+/// runtime settings (CityPatrol.runtimeconfig.json), so the collector and JIT are set as a player's are. With
+/// PATROL_BENCH_SMAPS=folder each program leaves its memory map (smaps), status and collector figures there.</remarks>
 internal sealed unsafe class MemoryBench : IBench
 {
     private const string GameChild = "--game-child";
@@ -22,7 +24,7 @@ internal sealed unsafe class MemoryBench : IBench
     public int Run(string[] args)
     {
         if (args.Length == 4 && args[0] == GameChild) return RunGame(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), args[3]);
-        if (args.Length == 3 && args[0] == BareChild) return RunBare(int.Parse(args[1], CultureInfo.InvariantCulture), args[2]);
+        if (args.Length == 4 && args[0] == BareChild) return RunBare(int.Parse(args[1], CultureInfo.InvariantCulture), args[2], args[3]);
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) && f > 0 ? f : 300;
         var scenes = args.Length > 1 ? args[1..] : new[] { "main_menu", "Level1", "Level3" };
         Console.WriteLine("| scene | game peak MB | bare peak MB | ratio | triangles |");
@@ -31,7 +33,7 @@ internal sealed unsafe class MemoryBench : IBench
         {
             var dump = Path.Combine(Path.GetTempPath(), $"patrol-bench-memory-{Environment.ProcessId}.bin");
             var game = Child($"memory {GameChild} {scene} {frames} \"{dump}\"");
-            var bare = game == null ? null : Child($"memory {BareChild} {frames} \"{dump}\"");
+            var bare = game == null ? null : Child($"memory {BareChild} {frames} \"{dump}\" {scene}");
             File.Delete(dump);
             if (game == null || bare == null) return 3;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -42,7 +44,7 @@ internal sealed unsafe class MemoryBench : IBench
 
     private static (double Mb, long Triangles)? Child(string args)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!, args) { RedirectStandardOutput = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(ChildHost(), ChildPrefix() + args) { RedirectStandardOutput = true, UseShellExecute = false };
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
@@ -54,6 +56,38 @@ internal sealed unsafe class MemoryBench : IBench
         }
         Console.Error.WriteLine($"memory: '{args}' exited {process.ExitCode} without a figure (run under xvfb-run)\n{output}");
         return null;
+    }
+
+    /// <summary>The dotnet host beside the runtime this bench runs on.</summary>
+    private static string ChildHost()
+    {
+        var runtime = System.Runtime.InteropServices.RuntimeEnvironment.GetRuntimeDirectory();
+        var host = Path.GetFullPath(Path.Combine(runtime, "..", "..", "..", OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet"));
+        return File.Exists(host) ? host : Environment.ProcessPath!;
+    }
+
+    /// <summary>Runs this bench's own assembly with the game's runtime configuration instead of the bench's.</summary>
+    private static string ChildPrefix()
+    {
+        var dir = AppContext.BaseDirectory;
+        var config = Path.Combine(dir, "CityPatrol.runtimeconfig.json");
+        if (ChildHost() == Environment.ProcessPath || !File.Exists(config)) return "";
+        return $"exec --runtimeconfig \"{config}\" --depsfile \"{Path.Combine(dir, "Patrol.Bench.deps.json")}\" \"{Path.Combine(dir, "Patrol.Bench.dll")}\" ";
+    }
+
+    /// <summary>Leaves this process's memory map, status and collector figures in PATROL_BENCH_SMAPS, if set.</summary>
+    private static void Detail(string name)
+    {
+        var dir = Environment.GetEnvironmentVariable("PATROL_BENCH_SMAPS");
+        if (string.IsNullOrEmpty(dir)) return;
+        Directory.CreateDirectory(dir);
+        File.Copy("/proc/self/smaps", Path.Combine(dir, name + ".smaps"), true);
+        File.Copy("/proc/self/status", Path.Combine(dir, name + ".status"), true);
+        var info = GC.GetGCMemoryInfo();
+        File.WriteAllText(Path.Combine(dir, name + ".gc"), string.Create(CultureInfo.InvariantCulture,
+            $"heap_mb={info.HeapSizeBytes / 1048576.0:F1} committed_mb={info.TotalCommittedBytes / 1048576.0:F1} " +
+            $"fragmented_mb={info.FragmentedBytes / 1048576.0:F1} allocated_mb={GC.GetTotalAllocatedBytes() / 1048576.0:F1} " +
+            $"gen0={GC.CollectionCount(0)} gen2={GC.CollectionCount(2)}\n"));
     }
 
     /// <summary>Highest resident memory of this process so far, in MB.</summary>
@@ -83,12 +117,13 @@ internal sealed unsafe class MemoryBench : IBench
         var camera = Camera.Main;
         var viewProj = camera == null ? Matrix4x4.Identity
             : camera.ViewMatrix * Projection.Perspective(camera.FieldOfView, window.Width / (float)window.Height, camera.NearClip, camera.FarClip);
+        Detail("game-" + scene);
         var triangles = Write(dump, recorded, viewProj);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak {peak:F1} {triangles}"));
         return 0;
     }
 
-    private static int RunBare(int frames, string dump)
+    private static int RunBare(int frames, string dump, string scene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -97,6 +132,7 @@ internal sealed unsafe class MemoryBench : IBench
         var (meshes, viewProj, triangles) = Read(dump);
         var loop = new LevelsBenchBareLoop(meshes, viewProj, new Color(40, 48, 64, 255));
         for (var i = 0; i < frames + 1; i++) loop.Frame();
+        Detail("bare-" + scene);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak {PeakMb():F1} {triangles}"));
         foreach (var (mesh, _) in meshes) mesh.Dispose();
         Raylib.CloseWindow();

@@ -94,9 +94,10 @@ internal sealed class HostWindow : IDisposable
     public void Attach(World world)
     {
         if (ReferenceEquals(_attached, world)) return;
-        if (_attached != null) _attached.InputPolling -= _input.Poll;
+        Detach();
         _attached = world;
         if (Devices) world.InputPolling += _input.Poll;
+        world.Scenes.LoadSettled += NativeHeap.Trim;
     }
 
     /// <summary>Keyboard, mouse and gamepad write the input layer; off while a replay is the only input.</summary>
@@ -121,8 +122,10 @@ internal sealed class HostWindow : IDisposable
 
         Raylib.BeginDrawing();
         // Under a loading screen the half-built district would be drawn for nothing.
-        if (_ui.Prepare(world, width, height)) Renderer.DrawNothing();
+        var covered = _ui.Prepare(world, width, height);
+        if (covered) Renderer.DrawNothing();
         else Renderer.Draw(world, width, height);
+        world.Scenes.WorldCovered = covered;
         if (stages != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -148,12 +151,19 @@ internal sealed class HostWindow : IDisposable
 
     public void Dispose()
     {
-        if (_attached != null) _attached.InputPolling -= _input.Poll;
-        _attached = null;
+        Detach();
         _audio.Dispose();
         _ui.Unload();
         Renderer.Dispose();
         Raylib.CloseWindow();
+    }
+
+    private void Detach()
+    {
+        if (_attached == null) return;
+        _attached.InputPolling -= _input.Poll;
+        _attached.Scenes.LoadSettled -= NativeHeap.Trim;
+        _attached = null;
     }
 
     private void Pace(int fps)

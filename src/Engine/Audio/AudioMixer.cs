@@ -103,7 +103,7 @@ public sealed class AudioMixer
     private void MixSource(AudioSource source, AudioRegistry registry, Span<float> output, int frames, Vector3 listener, Vector3 right, bool hasListener)
     {
         var clip = source.Clip;
-        if (!source.IsPlaying || clip == null || clip.Samples.Length == 0) return;
+        if (!source.IsPlaying || clip == null || clip.SampleCount == 0) return;
         if (!_voices.TryGetValue(source, out var voice))
         {
             voice = new Voice();
@@ -124,7 +124,7 @@ public sealed class AudioMixer
             voice.Right = rightGain;
             NoteStart(clip.Name);
         }
-        var samples = clip.Samples;
+        var samples = clip.Pcm;
         var step = clip.SampleRate / (double)SampleRate;
         var position = voice.Position;
         var l0 = voice.Left;
@@ -139,7 +139,7 @@ public sealed class AudioMixer
                 index = (int)position;
             }
             var t = (f + 1) / (float)frames;
-            var s = samples[index];
+            var s = samples[index] * (1f / AudioClip.FullScale);
             output[f * 2] += s * (l0 + (left - l0) * t);
             output[f * 2 + 1] += s * (r0 + (rightGain - r0) * t);
             position += step;

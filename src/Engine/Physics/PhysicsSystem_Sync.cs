@@ -43,12 +43,18 @@ public sealed partial class PhysicsSystem
             var link = rb.Link!;
             var t = rb.Transform;
             Vector3 position = link.Body.Position;
-            if (position != t.Position) t.Position = position;
+            var moved = position != t.Position;
             if ((rb.Constraints & RigidBodyConstraints.FreezeRotation) != RigidBodyConstraints.FreezeRotation)
             {
                 Quaternion rotation = link.Body.Orientation;
-                if (rotation != t.Rotation) t.Rotation = rotation;
+                if (rotation != t.Rotation)
+                {
+                    if (moved) t.SetPositionAndRotation(position, rotation);
+                    else t.Rotation = rotation;
+                    moved = false;
+                }
             }
+            if (moved) t.Position = position;
             link.SeenVersion = t.Version;
         }
     }

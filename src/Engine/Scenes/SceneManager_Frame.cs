@@ -7,6 +7,7 @@ public sealed partial class SceneManager
     /// <summary>Frame step 9: advances loads by one chunk, activates finished ones, runs unloads.</summary>
     internal void ProcessFrameEnd()
     {
+        if (_tidyIn > 0) CountDownToTidy();
         if (_operations.Count == 0) return;
         _stepping.Clear();
         _stepping.AddRange(_operations);
@@ -39,15 +40,53 @@ public sealed partial class SceneManager
 
     /// <summary>A load makes tens of megabytes of short-lived garbage in a few frames, more than the collector's
     /// own budget on a machine with a big cache lets it collect, so a window's memory would peak with all of it;
-    /// collect every few megabytes while loading (behind the loading screen) and tidy up once a scene is in.
-    /// Headless runs (no frame budget) leave it to the collector.</summary>
+    /// collect every few megabytes while loading (behind the loading screen) and tidy up a couple of frames after
+    /// a scene is in. Headless runs (no frame budget) leave it to the collector.</summary>
     private void CollectLoadGarbage(bool sceneIn)
     {
         if (FrameBudgetMilliseconds <= 0) return;
         var allocated = GC.GetTotalAllocatedBytes();
         if (!sceneIn && allocated - _collectedAt < LoadGarbageBytes) return;
         _collectedAt = allocated;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: sceneIn);
+        // A scene coming in hands the load's memory back at once, so its first drawn frame (which uploads and
+        // merges the scene) starts from the smallest footprint.
+        GC.Collect(2, sceneIn ? GCCollectionMode.Aggressive : GCCollectionMode.Forced, blocking: true, compacting: sceneIn);
+        if (!sceneIn) return;
+        _tidyIn = TidyAfterFrames;
+        _tidyWaited = 0;
+    }
+
+    /// <summary>Drawn frames after a scene comes in before the tidy-up: the first frame that draws it uploads and
+    /// merges its meshes, which makes garbage of its own.</summary>
+    private const int TidyAfterFrames = 2;
+
+    /// <summary>Frames the tidy-up waits for the world to show before it runs anyway.</summary>
+    private const int MaxCoveredFrames = 600;
+
+    private int _tidyIn;
+    private int _tidyWaited;
+
+    /// <summary>Set by a window host each frame: true while an opaque screen (a loading panel) covers the world,
+    /// so the world is not drawn and its meshes not yet uploaded.</summary>
+    public bool WorldCovered { get; set; }
+
+    private void CountDownToTidy()
+    {
+        if (!WorldCovered || ++_tidyWaited > MaxCoveredFrames) _tidyIn--;
+        if (_tidyIn == 0 && _operations.Count == 0) Tidy();
+    }
+
+    /// <summary>Raised in a window once the garbage of the last load has been collected and handed back to the
+    /// system (still under the loading fade), so a host can give back what its native side freed too.</summary>
+    public event Action? LoadSettled;
+
+    /// <summary>Collects everything the load left behind and returns the free memory to the system: nothing
+    /// allocates much again in play, so without it the window would keep the load's peak for good.</summary>
+    private void Tidy()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        try { LoadSettled?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "load settled listener"); }
     }
 
     /// <summary>How long one frame may spend building a loading scene, in milliseconds. 0 builds one chunk per

@@ -16,7 +16,7 @@ internal sealed unsafe class HostAudio : IDisposable
     private readonly Dictionary<AudioSource, Voice> _voices = new();
     private readonly Dictionary<AudioClip, Sound> _sounds = new();
     private readonly List<AudioSource> _gone = new();
-    private readonly float[] _streamScratch = new float[StreamFrames];
+    private readonly short[] _streamScratch = new short[StreamFrames];
     private int _frame;
 
     public bool Enabled { get; private set; }
@@ -114,9 +114,9 @@ internal sealed unsafe class HostAudio : IDisposable
         voice.Active = true;
         if (voice.Looping)
         {
-            if (voice.Stream.Buffer == IntPtr.Zero) voice.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1);
+            if (voice.Stream.Buffer == IntPtr.Zero) voice.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, 1);
             else Raylib.StopAudioStream(voice.Stream);
-            voice.StreamPosition = (int)(source.Time * clip.SampleRate) % Math.Max(1, clip.Samples.Length);
+            voice.StreamPosition = (int)(source.Time * clip.SampleRate) % Math.Max(1, clip.SampleCount);
             Feed(voice);
             Raylib.PlayAudioStream(voice.Stream);
         }
@@ -130,7 +130,7 @@ internal sealed unsafe class HostAudio : IDisposable
     /// <summary>Tops up a looping stream from its clip, wrapping round at the end.</summary>
     private void Feed(Voice voice)
     {
-        var samples = voice.Clip!.Samples;
+        var samples = voice.Clip!.Pcm;
         if (samples.Length == 0) return;
         while (Raylib.IsAudioStreamProcessed(voice.Stream))
         {
@@ -139,7 +139,7 @@ internal sealed unsafe class HostAudio : IDisposable
                 _streamScratch[i] = samples[voice.StreamPosition];
                 if (++voice.StreamPosition >= samples.Length) voice.StreamPosition = 0;
             }
-            fixed (float* p = _streamScratch) Raylib.UpdateAudioStream(voice.Stream, p, StreamFrames);
+            fixed (short* p = _streamScratch) Raylib.UpdateAudioStream(voice.Stream, p, StreamFrames);
         }
     }
 
@@ -170,13 +170,13 @@ internal sealed unsafe class HostAudio : IDisposable
     private Sound SoundFor(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip, out var sound)) return sound;
-        fixed (float* data = clip.Samples)
+        fixed (short* data = clip.Pcm)
         {
             var wave = new Wave
             {
-                SampleCount = (uint)clip.Samples.Length, // raylib's frame count; mono, so one sample per frame
+                SampleCount = (uint)clip.SampleCount, // raylib's frame count; mono, so one sample per frame
                 SampleRate = (uint)clip.SampleRate,
-                SampleSize = 32,
+                SampleSize = 16,
                 Channels = 1,
                 Data = data,
             };

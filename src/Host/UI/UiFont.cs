@@ -69,6 +69,10 @@ internal sealed unsafe class UiFont : IDisposable
     /// <summary>Clear pixels kept round each glyph in the atlas, so filtered and shrunk glyphs do not bleed.</summary>
     public const int Padding = 4;
 
+    /// <summary>Of that padding, what a glyph's quad takes along: enough for the shrunk mip levels' blur to show,
+    /// while every pixel past it would be a clear one blended for nothing.</summary>
+    private const int DrawPadding = 2;
+
     /// <summary>A typeface's glyphs drawn, not yet packed or on the graphics card.</summary>
     public sealed class Rasterized
     {
@@ -118,7 +122,7 @@ internal sealed unsafe class UiFont : IDisposable
         var atlas = Pick(size);
         var font = atlas.Font;
         var scale = size / font.BaseSize;
-        var pad = font.GlyphPadding;
+        var pad = Math.Min(font.GlyphPadding, DrawPadding);
         var x = at.X;
         for (var i = start; i < start + length; i++)
         {

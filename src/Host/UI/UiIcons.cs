@@ -113,10 +113,10 @@ internal static class UiIcons
 
     private static Vector2 P(float x, float y) => _origin + new Vector2(x, y) * _unit;
 
-    private static void Disc(float x, float y, float radius, Color c) => Raylib.DrawCircleV(P(x, y), radius * _unit, c);
+    private static void Disc(float x, float y, float radius, Color c) => UiMesh.Disc(P(x, y), radius * _unit, c);
 
     private static void Ring(float x, float y, float inner, float outer, float from, float to, Color c) =>
-        Raylib.DrawRing(P(x, y), inner * _unit, outer * _unit, from, to, 48, c);
+        UiMesh.Arc(P(x, y), inner * _unit, outer * _unit, from, to, c);
 
     private static void Box(float x0, float y0, float x1, float y1, float radius, Color c) =>
         UiShapes.Filled(new UiRect(P(x0, y0).X, P(x0, y0).Y, (x1 - x0) * _unit, (y1 - y0) * _unit), radius * _unit, c);
@@ -127,21 +127,13 @@ internal static class UiIcons
         var a = P(x0, y0);
         var b = P(x1, y1);
         var w = width * _unit;
-        Raylib.DrawLineEx(a, b, w, c);
-        Raylib.DrawCircleV(a, w * 0.5f, c);
-        Raylib.DrawCircleV(b, w * 0.5f, c);
+        UiMesh.Line(a, b, w, c);
+        UiMesh.Disc(a, w * 0.5f, c);
+        UiMesh.Disc(b, w * 0.5f, c);
     }
 
     private static void Tri(float x0, float y0, float x1, float y1, float x2, float y2, Color c) =>
-        Triangle(P(x0, y0), P(x1, y1), P(x2, y2), c);
-
-    /// <summary>A filled triangle in either winding (raylib drops triangles wound the other way).</summary>
-    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
-    {
-        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross < 0) Raylib.DrawTriangle(a, b, c, color);
-        else Raylib.DrawTriangle(a, c, b, color);
-    }
+        UiMesh.Triangle(P(x0, y0), P(x1, y1), P(x2, y2), c);
 
     private static void Speaker(Color c)
     {
@@ -160,7 +152,7 @@ internal static class UiIcons
             p[i] = P(50f + MathF.Cos(angle) * radius, 54f + MathF.Sin(angle) * radius);
         }
         var centre = P(50f, 54f);
-        for (var i = 0; i < 10; i++) Triangle(centre, p[i], p[(i + 1) % 10], c);
+        for (var i = 0; i < 10; i++) UiMesh.Triangle(centre, p[i], p[(i + 1) % 10], c);
     }
 
     /// <summary>An arrow pointing right, turned by <paramref name="quarterTurns"/> quarter turns clockwise.</summary>
@@ -172,10 +164,10 @@ internal static class UiIcons
             for (var i = 0; i < quarterTurns; i++) v = new Vector2(-v.Y, v.X);
             return P(v.X + 50f, v.Y + 50f);
         }
-        Triangle(T(90, 50), T(52, 14), T(52, 86), c);
+        UiMesh.Triangle(T(90, 50), T(52, 14), T(52, 86), c);
         var a = T(12, 50);
         var b = T(58, 50);
-        Raylib.DrawLineEx(a, b, 20f * _unit, c);
-        Raylib.DrawCircleV(a, 10f * _unit, c);
+        UiMesh.Line(a, b, 20f * _unit, c);
+        UiMesh.Disc(a, 10f * _unit, c);
     }
 }

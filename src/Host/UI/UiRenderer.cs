@@ -46,6 +46,7 @@ public sealed class UiRenderer : IDisposable
         _prepared = null;
         _atlas = UiAtlas.Upload(prepared.Picture);
         Raylib.SetShapesTexture(_atlas.Texture, UiAtlas.White);
+        UiMesh.Use(_atlas.Texture, UiAtlas.White);
         _regular = UiFont.FromAtlas(prepared.Regular, _atlas.Texture);
         _bold = UiFont.FromAtlas(prepared.Bold, _atlas.Texture);
         if (_regular == null)
@@ -83,6 +84,7 @@ public sealed class UiRenderer : IDisposable
         _list = null;
         _drawItem ??= DrawItem;
         _boundsOf ??= BoundsOf;
+        _window = new UiRect(0f, 0f, width, height);
         _static.Begin(items, width, height, _drawItem, _boundsOf);
         for (var i = 0; i < items.Length; i++)
             if (!_static.Holds(i)) DrawItem(items[i]);
@@ -95,9 +97,12 @@ public sealed class UiRenderer : IDisposable
     private readonly UiStaticLayer _static = new();
     private UiStaticLayer.ItemDrawer? _drawItem;
     private UiStillItems.BoundsOf? _boundsOf;
+    private UiRect _window;
 
     private void DrawItem(in UiDrawItem item)
     {
+        // Panels parked off screen (a closed brief, a slid-out card) still cost their vertices.
+        if (!Overlaps(item.Rect, _window) && !Overlaps(BoundsOf(item), _window)) return;
         switch (item.Kind)
         {
             case UiDrawKind.Shape:
@@ -120,6 +125,8 @@ public sealed class UiRenderer : IDisposable
         var regular = _regular ?? _fallback;
         return item.Bold ? _bold ?? regular : regular;
     }
+
+    private static bool Overlaps(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     /// <summary>Where an item can paint: shapes and icons keep to their box (icons' round line ends a little
     /// past it), texts are laid out.</summary>

@@ -25,13 +25,34 @@ internal static class UiShapes
             Styled(item);
             return;
         }
-        if (item.Color.W > 0.001f && fill > 0f)
+        var hasFill = item.Color.W > 0.001f && fill > 0f;
+        var hasOutline = item.OutlineWidth > 0f && item.OutlineColor.W > 0.001f;
+        if (hasFill && fill < 0.999f)
         {
-            var color = ToColor(item.Color);
-            if (fill >= 0.999f) Filled(r, item.Radius, color);
-            else Partial(r, item.Radius, fill, item.FillMethod, color);
+            Partial(r, item.Radius, fill, item.FillMethod, ToColor(item.Color));
+            if (hasOutline) UiMesh.RoundedBox(r.X, r.Y, r.Right, r.Bottom, item.Radius, default, item.OutlineWidth, ToColor(item.OutlineColor));
+            return;
         }
-        if (item.OutlineWidth > 0f && item.OutlineColor.W > 0.001f) Outline(r, item.Radius, item.OutlineWidth, ToColor(item.OutlineColor));
+        if (!hasOutline)
+        {
+            if (hasFill) Filled(r, item.Radius, ToColor(item.Color));
+            return;
+        }
+        // The outline is a ring round the fill; where it lies over the fill it takes the colour the two layers made.
+        var ring = hasFill ? Over(item.OutlineColor, item.Color) : item.OutlineColor;
+        UiMesh.RoundedBox(r.X, r.Y, r.Right, r.Bottom, item.Radius, hasFill ? ToColor(item.Color) : default, item.OutlineWidth, ToColor(ring));
+    }
+
+    /// <summary><paramref name="top"/> blended over <paramref name="bottom"/>, as one colour that blends over
+    /// anything the way the two layers would.</summary>
+    public static Vector4 Over(Vector4 top, Vector4 bottom)
+    {
+        var ta = Math.Clamp(top.W, 0f, 1f);
+        var ba = Math.Clamp(bottom.W, 0f, 1f) * (1f - ta);
+        var a = ta + ba;
+        if (a <= 0f) return Vector4.Zero;
+        var rgb = (new Vector3(top.X, top.Y, top.Z) * ta + new Vector3(bottom.X, bottom.Y, bottom.Z) * ba) / a;
+        return new Vector4(rgb, a);
     }
 
     private static void Styled(in UiDrawItem item)
@@ -51,12 +72,8 @@ internal static class UiShapes
     private static bool IsCircle(UiRect r, float radius) =>
         MathF.Abs(r.Width - r.Height) < 0.5f && radius >= r.Width * 0.5f - 0.5f;
 
-    public static void Filled(UiRect r, float radius, Color color)
-    {
-        if (radius <= 0.5f) Raylib.DrawRectangleRec(ToRectangle(r), color);
-        else if (IsCircle(r, radius)) Raylib.DrawCircleV(r.Center, r.Width * 0.5f, color);
-        else Raylib.DrawRectangleRounded(ToRectangle(r), Roundness(r, radius), Segments(radius), color);
-    }
+    public static void Filled(UiRect r, float radius, Color color) =>
+        UiMesh.RoundedBox(r.X, r.Y, r.Right, r.Bottom, radius, color, 0f, default);
 
     private static void Partial(UiRect r, float radius, float fill, ImageFillMethod method, Color color)
     {
@@ -92,29 +109,4 @@ internal static class UiShapes
         var y = (int)MathF.Floor(r.Y);
         Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(r.Right) - x, (int)MathF.Ceiling(r.Bottom) - y);
     }
-
-    private static void Outline(UiRect r, float radius, float width, Color color)
-    {
-        if (IsCircle(r, radius))
-        {
-            var outer = r.Width * 0.5f;
-            Raylib.DrawRing(r.Center, Math.Max(0f, outer - width), outer, 0f, 360f, 64, color);
-        }
-        else if (radius <= 0.5f)
-        {
-            Raylib.DrawRectangleLinesEx(ToRectangle(r), width, color);
-        }
-        else
-        {
-            // raylib strokes outside the rectangle; inset so the outline stays within it.
-            var inset = new UiRect(r.X + width, r.Y + width, r.Width - 2f * width, r.Height - 2f * width);
-            if (inset.Width <= 0f || inset.Height <= 0f) return;
-            var rad = Math.Max(0.5f, radius - width);
-            Raylib.DrawRectangleRoundedLinesEx(ToRectangle(inset), Roundness(inset, rad), Segments(rad), width, color);
-        }
-    }
-
-    private static float Roundness(UiRect r, float radius) => Math.Clamp(radius * 2f / Math.Min(r.Width, r.Height), 0f, 1f);
-
-    private static int Segments(float radius) => Math.Clamp((int)(radius * 0.5f), 6, 24);
 }

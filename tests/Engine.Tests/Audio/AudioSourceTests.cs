@@ -109,10 +109,11 @@ public class AudioSourceTests
         {
             Assert.True(clip.Length is > 0.02f and < 20f, $"{clip.Name} lasts {clip.Length} s");
             var peak = 0f;
-            foreach (var v in clip.Samples)
+            for (var i = 0; i < clip.SampleCount; i++)
             {
-                Assert.True(float.IsFinite(v) && MathF.Abs(v) <= 1f, $"{clip.Name} has a sample out of range");
-                peak = MathF.Max(peak, MathF.Abs(v));
+                // A sample at full scale was clipped on the way to 16 bits.
+                Assert.True(Math.Abs((int)clip.Pcm[i]) < short.MaxValue, $"{clip.Name} has a sample out of range");
+                peak = MathF.Max(peak, MathF.Abs(clip.Sample(i)));
             }
             Assert.True(peak > 0.2f, $"{clip.Name} is nearly silent");
         }
@@ -125,7 +126,7 @@ public class AudioSourceTests
     public void Loops_join_without_a_jump(string name)
     {
         var clip = SoundBank.All.First(c => c.Name == name);
-        var s = clip.Samples;
-        Assert.True(MathF.Abs(s[^1] - s[0]) < 0.1f, $"{name} jumps by {s[^1] - s[0]} at its seam");
+        var jump = clip.Sample(clip.SampleCount - 1) - clip.Sample(0);
+        Assert.True(MathF.Abs(jump) < 0.1f, $"{name} jumps by {jump} at its seam");
     }
 }

@@ -145,4 +145,42 @@ public class SceneLoadTests
             Done = true;
         }
     }
+
+    [Theory]
+    [InlineData(12.0, false, 0, 1)] // a window: settled two frames after the scene is in
+    [InlineData(12.0, true, 0, 1)] // a second load started meanwhile puts it off until that one is in
+    [InlineData(12.0, false, 3, 1)] // a loading screen still covering the world puts it off until the world shows
+    [InlineData(0.0, false, 0, 0)] // headless: the collector is left alone
+    public void A_window_load_settles_once_after_the_scene_is_in(double budget, bool second, int coveredFrames, int expected)
+    {
+        using var t = new TestWorld();
+        t.World.Scenes.FrameBudgetMilliseconds = budget;
+        t.World.Scenes.Register("env", Chunked);
+        t.World.Scenes.Register("more", Chunked);
+        var settled = new List<long>();
+        t.World.Scenes.LoadSettled += () => settled.Add(t.World.Clock.FrameCount);
+        var op = t.World.Scenes.LoadAsync("env", LoadSceneMode.Additive)!;
+        t.Until("the first load", () => op.IsDone);
+        SceneLoad? next = second ? t.World.Scenes.LoadAsync("more", LoadSceneMode.Additive) : null;
+        var inAt = t.World.Clock.FrameCount;
+        t.World.Scenes.WorldCovered = coveredFrames > 0;
+        t.Frames(1);
+        Assert.Empty(settled);
+        if (next != null)
+        {
+            t.Until("the second load", () => next.IsDone);
+            inAt = t.World.Clock.FrameCount;
+            Assert.Empty(settled);
+        }
+        if (coveredFrames > 0)
+        {
+            t.Frames(coveredFrames - 1);
+            Assert.Empty(settled);
+            t.World.Scenes.WorldCovered = false;
+            inAt += coveredFrames;
+        }
+        t.Frames(4);
+        Assert.Equal(expected, settled.Count);
+        if (expected > 0) Assert.Equal(inAt + 2, settled[0]);
+    }
 }
