@@ -45,8 +45,19 @@ internal sealed class SceneRenderer : IDisposable
     public int Triangles { get; private set; }
 
     /// <summary>When set, every mesh the frame draws is added here with its world matrix, so a bare loop can draw
-    /// exactly the same triangles in the same number of calls (benchmarks only).</summary>
+    /// exactly the same triangles in the same number of calls (benchmarks only). The triangles streamed anew each
+    /// frame (contact shadows, glows, the draw list's) are added as standing copies, which the renderer keeps and
+    /// frees with itself.</summary>
     public List<(GpuMesh Mesh, Matrix4x4 World)>? Recorder { get; set; }
+
+    private readonly List<GpuMesh> _snapshots = new();
+
+    private void RecordCopy(GpuMesh? copy)
+    {
+        if (copy == null) return;
+        _snapshots.Add(copy);
+        Recorder!.Add((copy, Matrix4x4.Identity));
+    }
 
     /// <summary>Static renderers merged into chunks.</summary>
     public int MergedStatics => _statics.MergedCount;
@@ -213,6 +224,7 @@ internal sealed class SceneRenderer : IDisposable
                 _shader.SetSurface(Vector4.One, Vector3.Zero, false);
                 _shader.SetTwoSided(true);
                 _loose.Draw();
+                if (Recorder != null) RecordCopy(_loose.Snapshot());
                 Triangles += _loose.Count / 3;
                 DrawCalls++;
             }
@@ -232,6 +244,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         _statics.Dispose();
         _loose.Dispose();
+        foreach (var copy in _snapshots) copy.Dispose();
+        _snapshots.Clear();
         _sky.Dispose();
         _shadows.Dispose();
         _glows.Dispose();
@@ -253,14 +267,17 @@ internal sealed class SceneRenderer : IDisposable
         var (dome, disc) = _sky.MeshesFor(light);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _flat.Begin(viewProj, Matrix4x4.CreateScale(SkyDome.Radius) * Matrix4x4.CreateTranslation(eye), sky: true);
+        var domeWorld = Matrix4x4.CreateScale(SkyDome.Radius) * Matrix4x4.CreateTranslation(eye);
+        _flat.Begin(viewProj, domeWorld, sky: true);
         dome.Draw();
+        Recorder?.Add((dome, domeWorld));
         Triangles += dome.TriangleCount;
         DrawCalls++;
         if (disc != null)
         {
             Rlgl.EnableColorBlend();
             disc.Draw();
+            Recorder?.Add((disc, domeWorld));
             Rlgl.DisableColorBlend();
             Triangles += disc.TriangleCount;
             DrawCalls++;
@@ -286,6 +303,7 @@ internal sealed class SceneRenderer : IDisposable
         if (_shadows.Count > 0)
         {
             _shadows.Draw();
+            if (Recorder != null) RecordCopy(_shadows.Snapshot());
             Triangles += _shadows.Count / 3;
             DrawCalls++;
         }
@@ -295,6 +313,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(BlendMode.Additive);
             _flat.Begin(viewProj, Matrix4x4.Identity, sky: false);
             _glows.Draw();
+            if (Recorder != null) RecordCopy(_glows.Snapshot());
             Triangles += _glows.Count / 3;
             DrawCalls++;
             Rlgl.SetBlendMode(BlendMode.Alpha);
