@@ -19,6 +19,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly FlatShader _flat = new();
     private readonly BakedShader _baked = new();
+    private readonly LitShader _water = new(water: true);
     private readonly StaticBatches _statics = new();
     private readonly StreamedTriangles _loose = new();
     private readonly List<Mesh> _uploaded = new();
@@ -141,11 +142,20 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront); // our front faces wind clockwise on screen: GL's "front" is our back
         Rlgl.DisableColorBlend();
         _shader.Begin();
-        _shader.SetFrame(viewProj, eye, light, (float)(_clock.Elapsed.TotalSeconds % 3600.0));
+        var time = (float)(_clock.Elapsed.TotalSeconds % 3600.0);
+        _shader.SetFrame(viewProj, eye, light, time);
         _shader.SetTwoSided(false);
         var fogEnd = MathF.Min(light.FogEnd, camera.FarClip * 0.95f);
         var fog = new Vector2(MathF.Min(light.FogStart, fogEnd * 0.95f), fogEnd);
         _shader.SetFog(light.FogColor, fog);
+        if (_water.IsValid)
+        {
+            _water.Begin();
+            _water.SetFrame(viewProj, eye, light, time);
+            _water.SetFog(light.FogColor, fog);
+            _water.SetTwoSided(false);
+            _shader.Begin();
+        }
 
         // Opaque renderers first (mostly near things: people, cars, props), so the depth test spares the
         // city behind them; transparent ones are kept for the sorted pass.
@@ -258,6 +268,7 @@ internal sealed class SceneRenderer : IDisposable
         _shader.Dispose();
         _flat.Dispose();
         _baked.Dispose();
+        _water.Dispose();
     }
 
     /// <summary>The sky dome round the eye, after the opaque world and on the far plane, so only the pixels the
@@ -334,16 +345,17 @@ internal sealed class SceneRenderer : IDisposable
     {
         var material = r.Material!;
         var gpu = Upload(Meshes.WithDetail(r.Mesh!, DetailFor(r.Mesh!, world)));
-        _shader.SetModel(world, Projection.NormalMatrix(world));
+        var water = material.Texture == SurfaceKinds.Water && _water.IsValid;
+        var shader = water ? _water : _shader;
+        if (water) _water.Begin();
+        shader.SetModel(world, Projection.NormalMatrix(world));
         var c = material.Color;
-        _shader.SetSurface(new Vector4(c.X, c.Y, c.Z, opacity), material.Emission, material.Unlit);
-        var water = material.Texture == SurfaceKinds.Water;
-        if (water) _shader.SetWave(true);
+        shader.SetSurface(new Vector4(c.X, c.Y, c.Z, opacity), material.Emission, material.Unlit);
         var mirrored = world.GetDeterminant() < 0;
         if (mirrored) Rlgl.SetCullFace(CullBack);
         gpu.Draw();
         if (mirrored) Rlgl.SetCullFace(CullFront);
-        if (water) _shader.SetWave(false);
+        if (water) _shader.Begin();
         Triangles += gpu.TriangleCount;
         Recorder?.Add((gpu, world));
         DrawCalls++;
