@@ -7,8 +7,8 @@ namespace Patrol.Host;
 /// about a pixel of the full one: 0 full, 1 medium, 2 low (<see cref="Meshes.WithDetail"/>), by its radius on screen.</summary>
 internal static class RoundDetail
 {
-    /// <summary>Screen radii (pixels) below which fewer facets are used: a twelfth of a turn per facet stays within
-    /// 0.8 px of the true outline up to 24 px, a sixth of a turn within 0.7 px up to 5 px.</summary>
+    /// <summary>Screen radii (pixels) below which fewer facets are used: the medium mesh's faces sink at most 3.8 %
+    /// of the radius inside the full one's (0.9 px at 24 px), the low mesh's 17 % (0.9 px at 5 px).</summary>
     public const float MediumPixels = 24f;
     public const float LowPixels = 5f;
 
@@ -17,12 +17,13 @@ internal static class RoundDetail
     public static bool IsRound(Mesh mesh) =>
         ReferenceEquals(mesh, Meshes.Sphere) || ReferenceEquals(mesh, Meshes.Capsule) || ReferenceEquals(mesh, Meshes.Cylinder);
 
-    /// <summary>The radius of the facets' circle of a round primitive drawn with <paramref name="world"/>: they run
-    /// round the local Y axis, so it follows the X and Z scales (all three for a sphere).</summary>
+    /// <summary>The radius whose facets matter of a round primitive drawn with <paramref name="world"/>: a cylinder's
+    /// run round its local Y axis, so it follows the X and Z scales; a sphere's and a capsule's caps curve along
+    /// all three.</summary>
     public static float Radius(Mesh mesh, Matrix4x4 world)
     {
         var radius = 0.5f * MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M31, world.M32, world.M33).Length());
-        if (ReferenceEquals(mesh, Meshes.Sphere)) radius = MathF.Max(radius, 0.5f * new Vector3(world.M21, world.M22, world.M23).Length());
+        if (!ReferenceEquals(mesh, Meshes.Cylinder)) radius = MathF.Max(radius, 0.5f * new Vector3(world.M21, world.M22, world.M23).Length());
         return radius;
     }
 
