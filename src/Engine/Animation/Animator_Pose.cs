@@ -138,10 +138,10 @@ public sealed partial class Animator
             switch (key.Kind)
             {
                 case ChannelKind.Position:
-                    key.Target.LocalPosition = new Vector3(v.X, v.Y, v.Z);
+                    key.Target.SetLocalPositionIfChanged(new Vector3(v.X, v.Y, v.Z));
                     break;
                 case ChannelKind.Rotation:
-                    key.Target.LocalRotation = new Quaternion(v.X, v.Y, v.Z, v.W);
+                    key.Target.SetLocalRotationIfChanged(new Quaternion(v.X, v.Y, v.Z, v.W));
                     break;
                 case ChannelKind.Scale:
                     key.Target.LocalScale = new Vector3(v.X, v.Y, v.Z);

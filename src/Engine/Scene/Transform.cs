@@ -178,6 +178,14 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        if (_parent == null)
+        {
+            // The same values as the two setters, with one pass over the children instead of two.
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+            MarkDirty();
+            return;
+        }
         Position = position;
         Rotation = rotation;
     }
@@ -249,12 +257,35 @@ public sealed class Transform
 
     internal List<Transform> ChildList => _children;
 
+    /// <summary>As setting <see cref="LocalPosition"/>, but a value identical to the current one (bit for bit)
+    /// changes nothing, not even <see cref="Version"/>: an animation that holds a bone still then costs no pass
+    /// over the bone's children.</summary>
+    internal void SetLocalPositionIfChanged(Vector3 value)
+    {
+        if (Same(value.X, _localPosition.X) && Same(value.Y, _localPosition.Y) && Same(value.Z, _localPosition.Z)) return;
+        LocalPosition = value;
+    }
+
+    /// <summary>As setting <see cref="LocalRotation"/>; see <see cref="SetLocalPositionIfChanged"/>.</summary>
+    internal void SetLocalRotationIfChanged(Quaternion value)
+    {
+        var q = Quaternion.Normalize(value);
+        if (Same(q.X, _localRotation.X) && Same(q.Y, _localRotation.Y) && Same(q.Z, _localRotation.Z) && Same(q.W, _localRotation.W)) return;
+        _localRotation = q;
+        MarkDirty();
+    }
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
     /// <summary>Told of every change to this transform (or a parent) while set; see <see cref="WatchMoves"/>.</summary>
     private ITransformWatcher? _watcher;
     private int _watchCount;
 
     /// <summary>Set by the watcher while this transform's change waits in its list.</summary>
     internal bool MoveQueued;
+
+    /// <summary>Set by the physics watcher while a trigger on this transform waits to be brought up to date.</summary>
+    internal bool TriggerWaiting;
 
     /// <summary><paramref name="watcher"/> hears of this transform's changes until as many
     /// <see cref="UnwatchMoves"/> calls as these (one watcher a transform).</summary>

@@ -73,6 +73,9 @@ internal sealed class GlowHalos : IDisposable
 
     public void Draw() => _triangles.Draw();
 
+    /// <summary>A standing copy of this frame's triangles (<see cref="StreamedTriangles.Snapshot"/>).</summary>
+    public GpuMesh? Snapshot() => _triangles.Snapshot();
+
     public void Dispose() => _triangles.Dispose();
 
     private static float RadiusOf(Mesh mesh, Matrix4x4 world)

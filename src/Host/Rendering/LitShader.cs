@@ -12,7 +12,6 @@ internal sealed unsafe class LitShader : IDisposable
     // Light is worked out per vertex (exact for flat faces, smooth enough for our rounded primitives) so the
     // per-pixel work is just fog: software OpenGL (CI, virtual screens) is bound by pixel cost.
     private const string VertexSource = """
-        #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 2) in vec3 vertexNormal;
         layout(location = 3) in vec4 vertexColor;
@@ -29,7 +28,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 uSunColor;
         uniform vec3 uSkyColor;
         uniform vec3 uGroundColor;
-        uniform float uWave;
         uniform float uTime;
         uniform vec3 uFogColor;
         out vec3 vWorld;
@@ -41,7 +39,7 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 base = vertexColor * uTint;
             float shine = 0.12;
             float power = 24.0;
-            if (uWave > 0.5)
+        #ifdef WATER
             {
                 // Water: a few travelling swells; their slope tilts the normal, crests catch more light.
                 vec2 p = world.xz;
@@ -55,6 +53,7 @@ internal sealed unsafe class LitShader : IDisposable
                 shine = 0.8;
                 power = 60.0;
             }
+        #endif
             vWorld = world.xyz;
             vec3 eye = normalize(uCameraPosition - world.xyz);
             if (uTwoSided > 0.5 && dot(n, eye) < 0.0) n = -n;
@@ -62,12 +61,13 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 ambient = mix(uGroundColor, uSkyColor, n.y * 0.5 + 0.5);
             float specular = pow(max(dot(n, normalize(uSunDirection + eye)), 0.0), power) * shine * step(0.001, sun);
             vec3 lit = base.rgb * (ambient + uSunColor * sun) + uSunColor * specular;
-            if (uWave > 0.5)
+        #ifdef WATER
             {
                 // Water mirrors the sky more the flatter it is seen.
                 float fresnel = pow(1.0 - max(dot(n, eye), 0.0), 4.0);
                 lit = mix(lit, uFogColor, fresnel * 0.55);
             }
+        #endif
             float unlit = max(uUnlit, vertexExtra.a);
             vColor = vec4(mix(lit, base.rgb, unlit) + vertexExtra.rgb + uEmission, base.a);
             gl_Position = world * uViewProj;
@@ -91,18 +91,21 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly Shader _shader;
     private readonly int _viewProj, _model, _normalMatrix, _tint, _emission, _unlit, _twoSided;
-    private readonly int _cameraPosition, _sunDirection, _sunColor, _skyColor, _groundColor, _fogColor, _fogRange, _wave, _time;
+    private readonly int _cameraPosition, _sunDirection, _sunColor, _skyColor, _groundColor, _fogColor, _fogRange, _time;
 
     // What the program's per-draw uniforms hold now (they keep their values between draws and frames), so that
     // draws sharing a value do not send it again.
     private Matrix4x4 _lastModel = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
     private Vector4 _lastTint = new(float.NaN);
     private Vector3 _lastEmission = new(float.NaN);
-    private float _lastUnlit = float.NaN, _lastWave = float.NaN, _lastTwoSided = float.NaN;
+    private float _lastUnlit = float.NaN, _lastTwoSided = float.NaN;
 
-    public LitShader()
+    /// <summary>With <paramref name="water"/>, the variant for water: its vertices move with travelling swells
+    /// that tilt the light, and it mirrors the sky where seen flat (the mesh needs a fine grid). Kept apart so
+    /// that every other vertex skips that work.</summary>
+    public LitShader(bool water = false)
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _shader = Raylib.LoadShaderFromMemory((water ? "#version 330\n#define WATER\n" : "#version 330\n") + VertexSource, FragmentSource);
         IsValid = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
         _viewProj = Location("uViewProj");
         _model = Location("uModel");
@@ -118,7 +121,6 @@ internal sealed unsafe class LitShader : IDisposable
         _groundColor = Location("uGroundColor");
         _fogColor = Location("uFogColor");
         _fogRange = Location("uFogRange");
-        _wave = Location("uWave");
         _time = Location("uTime");
     }
 
@@ -139,7 +141,6 @@ internal sealed unsafe class LitShader : IDisposable
         Vec3(_skyColor, light.AmbientSky);
         Vec3(_groundColor, light.AmbientGround);
         Rlgl.SetUniform(_time, &time, (int)ShaderUniformDataType.Float, 1);
-        SetWave(false);
     }
 
     /// <summary>Fog colour and the distances where it starts and is complete.</summary>
@@ -148,9 +149,6 @@ internal sealed unsafe class LitShader : IDisposable
         Vec3(_fogColor, color);
         Rlgl.SetUniform(_fogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
     }
-
-    /// <summary>Water waves for the next draws (moves the vertices; the mesh needs a fine grid).</summary>
-    public void SetWave(bool on) => Float(_wave, on ? 1f : 0f, ref _lastWave);
 
     /// <summary>The model matrix and its normal matrix (the latter is derived from the former, so an unchanged
     /// model sends neither).</summary>

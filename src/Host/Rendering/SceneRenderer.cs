@@ -19,6 +19,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly FlatShader _flat = new();
     private readonly BakedShader _baked = new();
+    private readonly LitShader _water = new(water: true);
     private readonly StaticBatches _statics = new();
     private readonly StreamedTriangles _loose = new();
     private readonly List<Mesh> _uploaded = new();
@@ -45,8 +46,19 @@ internal sealed class SceneRenderer : IDisposable
     public int Triangles { get; private set; }
 
     /// <summary>When set, every mesh the frame draws is added here with its world matrix, so a bare loop can draw
-    /// exactly the same triangles in the same number of calls (benchmarks only).</summary>
+    /// exactly the same triangles in the same number of calls (benchmarks only). The triangles streamed anew each
+    /// frame (contact shadows, glows, the draw list's) are added as standing copies, which the renderer keeps and
+    /// frees with itself.</summary>
     public List<(GpuMesh Mesh, Matrix4x4 World)>? Recorder { get; set; }
+
+    private readonly List<GpuMesh> _snapshots = new();
+
+    private void RecordCopy(GpuMesh? copy)
+    {
+        if (copy == null) return;
+        _snapshots.Add(copy);
+        Recorder!.Add((copy, Matrix4x4.Identity));
+    }
 
     /// <summary>Static renderers merged into chunks.</summary>
     public int MergedStatics => _statics.MergedCount;
@@ -130,11 +142,20 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront); // our front faces wind clockwise on screen: GL's "front" is our back
         Rlgl.DisableColorBlend();
         _shader.Begin();
-        _shader.SetFrame(viewProj, eye, light, (float)(_clock.Elapsed.TotalSeconds % 3600.0));
+        var time = (float)(_clock.Elapsed.TotalSeconds % 3600.0);
+        _shader.SetFrame(viewProj, eye, light, time);
         _shader.SetTwoSided(false);
         var fogEnd = MathF.Min(light.FogEnd, camera.FarClip * 0.95f);
         var fog = new Vector2(MathF.Min(light.FogStart, fogEnd * 0.95f), fogEnd);
         _shader.SetFog(light.FogColor, fog);
+        if (_water.IsValid)
+        {
+            _water.Begin();
+            _water.SetFrame(viewProj, eye, light, time);
+            _water.SetFog(light.FogColor, fog);
+            _water.SetTwoSided(false);
+            _shader.Begin();
+        }
 
         // Opaque renderers first (mostly near things: people, cars, props), so the depth test spares the
         // city behind them; transparent ones are kept for the sorted pass.
@@ -213,6 +234,7 @@ internal sealed class SceneRenderer : IDisposable
                 _shader.SetSurface(Vector4.One, Vector3.Zero, false);
                 _shader.SetTwoSided(true);
                 _loose.Draw();
+                if (Recorder != null) RecordCopy(_loose.Snapshot());
                 Triangles += _loose.Count / 3;
                 DrawCalls++;
             }
@@ -232,6 +254,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         _statics.Dispose();
         _loose.Dispose();
+        foreach (var copy in _snapshots) copy.Dispose();
+        _snapshots.Clear();
         _sky.Dispose();
         _shadows.Dispose();
         _glows.Dispose();
@@ -244,6 +268,7 @@ internal sealed class SceneRenderer : IDisposable
         _shader.Dispose();
         _flat.Dispose();
         _baked.Dispose();
+        _water.Dispose();
     }
 
     /// <summary>The sky dome round the eye, after the opaque world and on the far plane, so only the pixels the
@@ -253,14 +278,17 @@ internal sealed class SceneRenderer : IDisposable
         var (dome, disc) = _sky.MeshesFor(light);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _flat.Begin(viewProj, Matrix4x4.CreateScale(SkyDome.Radius) * Matrix4x4.CreateTranslation(eye), sky: true);
+        var domeWorld = Matrix4x4.CreateScale(SkyDome.Radius) * Matrix4x4.CreateTranslation(eye);
+        _flat.Begin(viewProj, domeWorld, sky: true);
         dome.Draw();
+        Recorder?.Add((dome, domeWorld));
         Triangles += dome.TriangleCount;
         DrawCalls++;
         if (disc != null)
         {
             Rlgl.EnableColorBlend();
             disc.Draw();
+            Recorder?.Add((disc, domeWorld));
             Rlgl.DisableColorBlend();
             Triangles += disc.TriangleCount;
             DrawCalls++;
@@ -286,6 +314,7 @@ internal sealed class SceneRenderer : IDisposable
         if (_shadows.Count > 0)
         {
             _shadows.Draw();
+            if (Recorder != null) RecordCopy(_shadows.Snapshot());
             Triangles += _shadows.Count / 3;
             DrawCalls++;
         }
@@ -295,6 +324,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(BlendMode.Additive);
             _flat.Begin(viewProj, Matrix4x4.Identity, sky: false);
             _glows.Draw();
+            if (Recorder != null) RecordCopy(_glows.Snapshot());
             Triangles += _glows.Count / 3;
             DrawCalls++;
             Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -315,16 +345,17 @@ internal sealed class SceneRenderer : IDisposable
     {
         var material = r.Material!;
         var gpu = Upload(Meshes.WithDetail(r.Mesh!, DetailFor(r.Mesh!, world)));
-        _shader.SetModel(world, Projection.NormalMatrix(world));
+        var water = material.Texture == SurfaceKinds.Water && _water.IsValid;
+        var shader = water ? _water : _shader;
+        if (water) _water.Begin();
+        shader.SetModel(world, Projection.NormalMatrix(world));
         var c = material.Color;
-        _shader.SetSurface(new Vector4(c.X, c.Y, c.Z, opacity), material.Emission, material.Unlit);
-        var water = material.Texture == SurfaceKinds.Water;
-        if (water) _shader.SetWave(true);
+        shader.SetSurface(new Vector4(c.X, c.Y, c.Z, opacity), material.Emission, material.Unlit);
         var mirrored = world.GetDeterminant() < 0;
         if (mirrored) Rlgl.SetCullFace(CullBack);
         gpu.Draw();
         if (mirrored) Rlgl.SetCullFace(CullFront);
-        if (water) _shader.SetWave(false);
+        if (water) _shader.Begin();
         Triangles += gpu.TriangleCount;
         Recorder?.Add((gpu, world));
         DrawCalls++;
@@ -373,7 +404,9 @@ internal sealed class SceneRenderer : IDisposable
         return gpu;
     }
 
+    /// <summary>Rounded as vertex colours are (<see cref="GpuVertex.Pack"/>), so the clear colour and the sky's
+    /// fog-coloured band meet without a seam.</summary>
     private static Color ToColor(Vector4 c) => new(
-        (byte)(Math.Clamp(c.X, 0f, 1f) * 255f), (byte)(Math.Clamp(c.Y, 0f, 1f) * 255f),
-        (byte)(Math.Clamp(c.Z, 0f, 1f) * 255f), (byte)(Math.Clamp(c.W, 0f, 1f) * 255f));
+        (byte)(Math.Clamp(c.X, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.Y, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.Z, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.W, 0f, 1f) * 255f + 0.5f));
 }

@@ -40,6 +40,9 @@ internal sealed class ShadowBlobs : IDisposable
 
     public void Draw() => _triangles.Draw();
 
+    /// <summary>A standing copy of this frame's triangles (<see cref="StreamedTriangles.Snapshot"/>).</summary>
+    public GpuMesh? Snapshot() => _triangles.Snapshot();
+
     /// <summary>No shadows this frame.</summary>
     public void Clear()
     {

@@ -60,6 +60,7 @@ internal sealed class SkyDome : IDisposable
     {
         var vertices = new List<GpuVertex>();
         var indices = new List<int>();
+        var fog = GpuVertex.Pack(new Vector4(Vector3.Min(Vector3.One, k.Fog), 1f));
         // Rings from straight down to straight up; the lower half fades into the fog colour.
         for (var r = 0; r <= Rings; r++)
         {
@@ -81,6 +82,9 @@ internal sealed class SkyDome : IDisposable
                 var b = a + 1;
                 var c = a + Segments + 1;
                 var d = c + 1;
+                // Below the horizon the dome turns the fog colour, which the frame is cleared to: a quad wholly of
+                // that colour would only paint the clear colour over itself, pixel by pixel.
+                if (vertices[a].Color == fog && vertices[b].Color == fog && vertices[c].Color == fog && vertices[d].Color == fog) continue;
                 indices.Add(a); indices.Add(b); indices.Add(c);
                 indices.Add(b); indices.Add(d); indices.Add(c);
             }

@@ -44,6 +44,16 @@ internal sealed unsafe class StreamedTriangles : IDisposable
         fixed (GpuVertex* p = _vertices) Rlgl.UpdateVertexBuffer(_vbo, p, count * GpuVertex.Size, 0);
     }
 
+    /// <summary>A standing copy of this frame's triangles (for benchmarks that draw a recorded frame again);
+    /// null when there are none.</summary>
+    public GpuMesh? Snapshot()
+    {
+        if (Count == 0) return null;
+        var indices = new int[Count];
+        for (var i = 0; i < indices.Length; i++) indices[i] = i;
+        return new GpuMesh(_vertices.AsSpan(0, Count), indices);
+    }
+
     public void Draw()
     {
         if (Count == 0) return;
