@@ -6,15 +6,16 @@ namespace Patrol.Bench;
 
 /// <summary>Each level's headless `world.Step`: median ms standing and moving, then where a step goes (stages,
 /// and the costliest systems, components and routines, each timed on its own in a separate pass).</summary>
-/// <remarks>`steps [warmup] [frames] [top] [scene ...]`; with no scenes it runs Level1..Level10; a top of 0 leaves
-/// out the timed pass (for an outside profiler), a negative one times it standing still.</remarks>
+/// <remarks>`steps [warmup] [frames] [top] [scene ...]`; with no scenes it runs Level1..Level10. The warm-up defaults
+/// to 3000 frames: after 600 much of a level's code still runs unoptimised (tiered JIT) and reads 2-3x slower.
+/// A top of 0 leaves out the timed pass (for an outside profiler), a negative one times it standing still.</remarks>
 internal sealed class StepsBench : IBench
 {
     public string Name => "steps";
 
     public int Run(string[] args)
     {
-        var warmUp = args.Length > 0 && int.TryParse(args[0], out var w) ? w : 600;
+        var warmUp = args.Length > 0 && int.TryParse(args[0], out var w) ? w : 3000;
         var frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 1200;
         var top = args.Length > 2 && int.TryParse(args[2], out var n) ? n : 8;
         // A negative top times standing still instead of moving.

@@ -20,6 +20,7 @@ public sealed partial class PhysicsSystem : WorldSystem, IDisposable, ITransform
     private readonly List<Collider> _standalone = new();
     private readonly List<Collider> _triggers = new();
     private readonly List<Transform> _moved = new();
+    private readonly List<Transform> _waitingTriggers = new();
     private readonly uint[] _ignoredLayers = new uint[32];
     private readonly Action<Arbiter> _beginContact;
     private bool _disposed;

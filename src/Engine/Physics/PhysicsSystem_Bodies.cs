@@ -168,7 +168,7 @@ public sealed partial class PhysicsSystem
     internal BoundingBox BoundsOf(Collider c)
     {
         // A trigger may still wait for its move (ray casts that skip triggers leave them).
-        if (c.IsTrigger && c.Link!.Own != null && c.Transform.MoveQueued) SyncStandalone(c);
+        if (c.IsTrigger && c.Link!.Own != null) SyncStandalone(c);
         var shapes = c.Link!.Shapes;
         if (shapes.Count == 0) return new BoundingBox(c.Transform.Position, c.Transform.Position);
         var box = shapes[0].WorldBoundingBox;

@@ -64,10 +64,10 @@ public sealed partial class PhysicsSystem
     /// colliders and every ray cast looks.</remarks>
     private void SyncStandalone(bool triggers)
     {
-        var waiting = 0;
         for (var i = 0; i < _moved.Count; i++)
         {
             var t = _moved[i];
+            t.MoveQueued = false;
             var skipped = false;
             var components = t.GameObject.Components;
             for (var k = 0; k < components.Count; k++)
@@ -76,10 +76,24 @@ public sealed partial class PhysicsSystem
                 if (!triggers && c.IsTrigger) skipped = true;
                 else SyncStandalone(c);
             }
-            if (skipped) _moved[waiting++] = t;
-            else t.MoveQueued = false;
+            // Left for later, where later rays do not look again; a new move still queues it as above.
+            if (skipped && !t.TriggerWaiting)
+            {
+                t.TriggerWaiting = true;
+                _waitingTriggers.Add(t);
+            }
         }
-        _moved.RemoveRange(waiting, _moved.Count - waiting);
+        _moved.Clear();
+        if (!triggers) return;
+        for (var i = 0; i < _waitingTriggers.Count; i++)
+        {
+            var t = _waitingTriggers[i];
+            t.TriggerWaiting = false;
+            var components = t.GameObject.Components;
+            for (var k = 0; k < components.Count; k++)
+                if (components[k] is Collider { Link.Own: not null } c) SyncStandalone(c);
+        }
+        _waitingTriggers.Clear();
     }
 
     private void SyncStandalone(Collider c)

@@ -284,6 +284,9 @@ public sealed class Transform
     /// <summary>Set by the watcher while this transform's change waits in its list.</summary>
     internal bool MoveQueued;
 
+    /// <summary>Set by the physics watcher while a trigger on this transform waits to be brought up to date.</summary>
+    internal bool TriggerWaiting;
+
     /// <summary><paramref name="watcher"/> hears of this transform's changes until as many
     /// <see cref="UnwatchMoves"/> calls as these (one watcher a transform).</summary>
     internal void WatchMoves(ITransformWatcher watcher)

@@ -3,10 +3,11 @@ using Raylib_cs;
 
 namespace Patrol.Host;
 
-/// <summary>Puts UI shapes into raylib's batch as few quads as they need, all on the UI texture's white patch so
-/// shapes and text share one draw call.</summary>
+/// <summary>Puts UI shapes into raylib's batch as few quads as they need, coloured over a plain white texture.</summary>
 /// <remarks>A software renderer sets up every triangle on the main thread: corners get as many segments as keep
-/// the curve within a quarter pixel, and a panel's outline is a ring round its fill, never a layer over it.</remarks>
+/// the curve within a quarter pixel, and a panel's outline is a ring round its fill, never a layer over it. The
+/// white is raylib's own 1x1 texture, read without filtering: sampling the filtered, mipmapped UI texture for a
+/// flat colour cost more per pixel than the extra draw calls between shapes and text.</remarks>
 internal static class UiMesh
 {
     /// <summary>How far (pixels) a corner's polygon may fall inside the true curve.</summary>
@@ -15,18 +16,13 @@ internal static class UiMesh
     private const int MaxCornerSegments = 16;
 
     private static uint _texture;
-    private static Vector2 _white;
 
     // One rounded box's contours: 4 corners of up to MaxCornerSegments + 1 points each.
     private static readonly Vector2[] Outer = new Vector2[4 * (MaxCornerSegments + 1)];
     private static readonly Vector2[] Inner = new Vector2[4 * (MaxCornerSegments + 1)];
 
-    /// <summary>Draws shapes with the white texel at <paramref name="white"/> (pixels) of <paramref name="texture"/>.</summary>
-    public static void Use(Texture2D texture, Rectangle white)
-    {
-        _texture = texture.Id;
-        _white = new Vector2((white.X + white.Width * 0.5f) / texture.Width, (white.Y + white.Height * 0.5f) / texture.Height);
-    }
+    /// <summary>Takes raylib's white texture; call once the window exists.</summary>
+    public static void Load() => _texture = Rlgl.GetTextureIdDefault();
 
     /// <summary>Segments for a quarter circle of <paramref name="radius"/> pixels.</summary>
     public static int QuarterSegments(float radius)
@@ -223,7 +219,7 @@ internal static class UiMesh
 
     private static void Vertex(Vector2 p)
     {
-        Rlgl.TexCoord2f(_white.X, _white.Y);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 

@@ -46,7 +46,7 @@ public sealed class UiRenderer : IDisposable
         _prepared = null;
         _atlas = UiAtlas.Upload(prepared.Picture);
         Raylib.SetShapesTexture(_atlas.Texture, UiAtlas.White);
-        UiMesh.Use(_atlas.Texture, UiAtlas.White);
+        UiMesh.Load();
         _regular = UiFont.FromAtlas(prepared.Regular, _atlas.Texture);
         _bold = UiFont.FromAtlas(prepared.Bold, _atlas.Texture);
         if (_regular == null)

@@ -15,6 +15,8 @@ internal sealed class UiStaticLayer : IDisposable
     /// <summary>Frames the picture may go unused before its memory is given back.</summary>
     private const int KeepUnusedFrames = 30;
 
+    private const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
+
     private readonly UiStillItems _plan = new();
     private RenderTexture2D _picture;
     private int _unused;
@@ -38,12 +40,9 @@ internal sealed class UiStaticLayer : IDisposable
         }
         if (outcome == UiStillItems.Outcome.Paint) Paint(items, width, height, drawItem);
         _unused = 0;
-        // Copied as it is: the picture is opaque, and blending its alpha would let the 3D frame show through.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
+        // The picture is opaque everywhere (see Paint), so it blends over the 3D frame as a plain copy and goes in
+        // the same batch as the live items: no flush, no state change.
         Raylib.DrawTextureRec(_picture.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
     }
 
     private void Paint(ReadOnlySpan<UiDrawItem> items, int width, int height, ItemDrawer drawItem)
@@ -55,8 +54,12 @@ internal sealed class UiStaticLayer : IDisposable
         }
         Raylib.BeginTextureMode(_picture);
         Raylib.ClearBackground(Color.Black);
+        // Colours blend as on the window; alpha adds up, so the picture stays opaque where translucent items lie.
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         for (var i = 0; i < items.Length; i++)
             if (_plan.IsKept(i)) drawItem(items[i]);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         Raylib.EndTextureMode();
     }
 

@@ -103,6 +103,17 @@ public class RaycastTests
         Assert.Equal(7.5f, hit.Distance, 3);
         post.Transform.Position = new Vector3(0, 0, 2);
 
+        // A solid and a trigger on one object: rays that skip the trigger still see every move of the solid.
+        var crate = PhysicsScene.Box("crate", new Vector3(5, 0, 4), Vector3.One);
+        crate.GameObject.AddComponent<BoxCollider>(c => c.IsTrigger = true);
+        for (var z = 6; z <= 8; z++)
+        {
+            crate.Transform.Position = new Vector3(5, 0, z);
+            Assert.True(Physics.Raycast(new Vector3(5, 0, 0), Vector3.UnitZ, out hit));
+            Assert.Same(crate, hit.Collider);
+            Assert.Equal(z - 0.5f, hit.Distance, 3);
+        }
+
         sign.Transform.LocalScale = new Vector3(1, 1, 3);
         t.World.Step();
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
