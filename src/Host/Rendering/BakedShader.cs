@@ -25,27 +25,13 @@ internal sealed unsafe class BakedShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
-        #version 330
-        in vec3 vWorld;
-        in vec4 vColor;
-        uniform vec3 uCameraPosition;
-        uniform vec3 uFogColor;
-        uniform vec2 uFogRange;
-        out vec4 finalColor;
-        void main()
-        {
-            float fog = smoothstep(uFogRange.x, uFogRange.y, distance(uCameraPosition, vWorld));
-            finalColor = vec4(mix(vColor.rgb, uFogColor, fog), vColor.a);
-        }
-        """;
 
     private readonly Shader _shader;
     private readonly int _viewProj, _cameraPosition, _fogColor, _fogRange;
 
     public BakedShader()
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _shader = Raylib.LoadShaderFromMemory(VertexSource, LitShader.FragmentSource);
         IsValid = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
         _viewProj = Raylib.GetShaderLocation(_shader, "uViewProj");
         _cameraPosition = Raylib.GetShaderLocation(_shader, "uCameraPosition");

@@ -74,7 +74,8 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    /// <summary>Distance fog over the interpolated colour; the baked shader fogs with it too.</summary>
+    internal const string FragmentSource = """
         #version 330
         in vec3 vWorld;
         in vec4 vColor;
