@@ -19,10 +19,17 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<MeshRenderer> _others = new();
     private readonly List<MeshRenderer> _candidates = new();
     private readonly List<Chunk> _chunks = new();
-    private readonly Dictionary<long, Builder> _builders = new();
+    private readonly Dictionary<long, int> _cellOf = new();
+    private readonly List<Cell> _cells = new();
+    private readonly List<Part> _parts = new();
+    private readonly List<PartLink> _links = new();
+    private readonly List<int> _triangleCell = new();
     private readonly List<Look> _looks = new();
     private readonly List<GpuVertex> _world = new();
-    private Builder?[] _owner = Array.Empty<Builder?>();
+    private readonly List<Vector3> _positions = new();
+    private readonly List<GpuVertex> _vertices = new();
+    private readonly List<int> _indices = new();
+    private int[] _owner = Array.Empty<int>();
     private int[] _local = Array.Empty<int>();
     private int _registryVersion = -1;
     private BakedLight? _light;
@@ -68,22 +75,32 @@ internal sealed class StaticBatches : IDisposable
         public float Radius;
     }
 
-    private sealed class Builder
+    /// <summary>A chunk to be built: its parts (a linked list through <see cref="_links"/>) and an upper bound of
+    /// its size, so the scratch lists are sized once for the biggest cell.</summary>
+    private struct Cell
     {
-        public readonly List<GpuVertex> Vertices = new();
-        public readonly List<int> Indices = new();
-        public Vector3 Min = new(float.MaxValue);
-        public Vector3 Max = new(float.MinValue);
         public int Layer;
-        public int Detail = -1;
-        public float Radius;
+        public int Detail;
+        public int Head;
+        public int Tail;
+        public int LastPart;
+        public int VertexBound;
+        public int IndexCount;
+    }
 
-        public void Add(in GpuVertex v)
-        {
-            Vertices.Add(v);
-            Min = Vector3.Min(Min, v.Position);
-            Max = Vector3.Max(Max, v.Position);
-        }
+    /// <summary>A candidate in one detail; with <see cref="FirstTriangle"/> of 0 or more, split by triangle and the
+    /// cell of each of its triangles listed from there in <see cref="_triangleCell"/>.</summary>
+    private struct Part
+    {
+        public int Candidate;
+        public int Detail;
+        public int FirstTriangle;
+    }
+
+    private struct PartLink
+    {
+        public int Part;
+        public int Next;
     }
 
     public IReadOnlyList<Chunk> Chunks => _chunks;
@@ -179,44 +196,48 @@ internal sealed class StaticBatches : IDisposable
         _merged.Clear();
         _stamps.Clear();
         _looks.Clear();
-        _builders.Clear();
+        // Plan first (which renderer, or which of its triangles, goes to which cell), then build and upload one
+        // cell at a time from the same scratch lists: the merge never holds more than one cell's vertices.
+        Plan();
         foreach (var r in _candidates)
         {
-            var mesh = r.Mesh!;
-            var material = r.Material!;
-            var world = r.Transform.LocalToWorld;
-            if (RoundDetail.IsRound(mesh))
-            {
-                // Round primitives go to a cell's own chunks, one per detail, so far cells draw them coarser.
-                for (var detail = 0; detail < RoundDetail.Levels; detail++) Append(mesh, material, world, r.GameObject.Layer, _light, detail);
-            }
-            else Append(mesh, material, world, r.GameObject.Layer, _light, -1);
             _merged.Add(r);
             _stamps.Add(new Stamp
             {
-                Mesh = mesh,
-                Material = material,
+                Mesh = r.Mesh,
+                Material = r.Material,
                 TransformVersion = r.Transform.Version,
                 Layer = r.GameObject.Layer,
             });
-            if (!HasLook(material)) _looks.Add(Look.Of(material));
+            if (!HasLook(r.Material!)) _looks.Add(Look.Of(r.Material!));
         }
-        foreach (var b in _builders.Values)
+        var most = 0;
+        var mostIndices = 0;
+        foreach (var cell in _cells)
         {
-            if (b.Indices.Count == 0) continue;
-            _chunks.Add(new Chunk
-            {
-                Mesh = new GpuMesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Vertices),
-                    System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Indices)),
-                Min = b.Min,
-                Max = b.Max,
-                Layer = b.Layer,
-                Detail = b.Detail,
-                Radius = b.Radius,
-            });
+            most = Math.Max(most, cell.VertexBound);
+            mostIndices = Math.Max(mostIndices, cell.IndexCount);
         }
-        _builders.Clear();
-        Array.Clear(_owner);
+        _vertices.EnsureCapacity(most);
+        _indices.EnsureCapacity(mostIndices);
+        for (var c = 0; c < _cells.Count; c++) BuildCell(c);
+        _cellOf.Clear();
+        _cells.Clear();
+        _parts.Clear();
+        _links.Clear();
+        _triangleCell.Clear();
+        // A rebuild is rare (a new district, a change of light): hand the scratch back rather than keep it.
+        _vertices.Clear();
+        _vertices.Capacity = 0;
+        _indices.Clear();
+        _indices.Capacity = 0;
+        _world.Clear();
+        _world.Capacity = 0;
+        _positions.Clear();
+        _positions.Capacity = 0;
+        _triangleCell.Capacity = 0;
+        _owner = Array.Empty<int>();
+        _local = Array.Empty<int>();
     }
 
     private bool HasLook(Material m)
@@ -226,94 +247,188 @@ internal sealed class StaticBatches : IDisposable
         return false;
     }
 
-    /// <summary>Adds a renderer's triangles in world space: all to the cell of its centre, or, for one wider than
-    /// half a cell (district-wide paint, kerbs, the ground), each triangle to the cell of its own centre, so that
-    /// no cell's box grows to the whole district and cells behind the camera still drop out.</summary>
-    /// <remarks>With a <paramref name="detail"/> of 0 or more the mesh is a round primitive, added in that detail to
-    /// its cell's chunk of round things of that detail.</remarks>
-    private void Append(Mesh mesh, Material material, Matrix4x4 world, int layer, BakedLight? light, int detail)
+    /// <summary>Decides where every candidate's triangles go, in the order the cells are first used: a renderer all
+    /// to the cell of its centre, or, for one wider than half a cell (district-wide paint, kerbs, the ground), each
+    /// triangle to the cell of its own centre, so that no cell's box grows to the whole district and cells behind
+    /// the camera still drop out. Round primitives go to their cell's own chunks, one per detail, so far cells
+    /// draw them coarser.</summary>
+    private void Plan()
     {
-        var source = mesh;
-        if (detail >= 0) mesh = Meshes.WithDetail(mesh, detail);
-        WorldVertices(mesh, material, world, light);
-        var vertices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_world);
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (ref readonly var v in vertices)
+        for (var ci = 0; ci < _candidates.Count; ci++)
         {
-            min = Vector3.Min(min, v.Position);
-            max = Vector3.Max(max, v.Position);
-        }
-        var mirrored = world.GetDeterminant() < 0;
-        var idx = mesh.Indices;
-        if (detail >= 0 || MathF.Max(max.X - min.X, max.Z - min.Z) <= CellSize * 0.5f)
-        {
-            var key = CellKey(Vector3.Transform(source.Bounds.Center, world), layer);
-            var b = BuilderFor(detail >= 0 ? key | ((long)(detail + 1) << 57) : key, layer);
-            if (detail >= 0)
+            var r = _candidates[ci];
+            var mesh = r.Mesh!;
+            var world = r.Transform.LocalToWorld;
+            var layer = r.GameObject.Layer;
+            if (RoundDetail.IsRound(mesh))
             {
-                b.Detail = detail;
-                b.Radius = MathF.Max(b.Radius, RoundDetail.Radius(source, world));
+                var key = CellKey(Vector3.Transform(mesh.Bounds.Center, world), layer);
+                for (var detail = 0; detail < RoundDetail.Levels; detail++)
+                {
+                    var part = AddPart(ci, detail, -1);
+                    var cell = CellFor(key | ((long)(detail + 1) << 57), layer, detail);
+                    var m = Meshes.WithDetail(mesh, detail);
+                    Link(cell, part, m.Positions.Length, m.Indices.Length / 3 * 3);
+                }
+                continue;
             }
-            var first = b.Vertices.Count;
-            foreach (ref readonly var v in vertices) b.Add(v);
+            _positions.Clear();
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var local in mesh.Positions)
+            {
+                var p = Vector3.Transform(local, world);
+                _positions.Add(p);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            var idx = mesh.Indices;
+            if (MathF.Max(max.X - min.X, max.Z - min.Z) <= CellSize * 0.5f)
+            {
+                var part = AddPart(ci, -1, -1);
+                Link(CellFor(CellKey(Vector3.Transform(mesh.Bounds.Center, world), layer), layer, -1), part,
+                    mesh.Positions.Length, idx.Length / 3 * 3);
+                continue;
+            }
+            var mirrored = world.GetDeterminant() < 0;
+            var split = AddPart(ci, -1, _triangleCell.Count);
             for (var t = 0; t + 2 < idx.Length; t += 3)
             {
-                // A mirroring transform turns the winding round; swap to keep the front face in front.
-                b.Indices.Add(first + idx[t]);
-                b.Indices.Add(first + (mirrored ? idx[t + 2] : idx[t + 1]));
-                b.Indices.Add(first + (mirrored ? idx[t + 1] : idx[t + 2]));
-            }
-        }
-        else
-        {
-            if (_owner.Length < vertices.Length)
-            {
-                _owner = new Builder?[vertices.Length];
-                _local = new int[vertices.Length];
-            }
-            Array.Clear(_owner, 0, vertices.Length);
-            for (var t = 0; t + 2 < idx.Length; t += 3)
-            {
-                var i0 = idx[t];
-                var i1 = mirrored ? idx[t + 2] : idx[t + 1];
-                var i2 = mirrored ? idx[t + 1] : idx[t + 2];
-                var p0 = vertices[i0].Position;
-                var p1 = vertices[i1].Position;
-                var p2 = vertices[i2].Position;
+                var p0 = _positions[idx[t]];
+                var p1 = _positions[mirrored ? idx[t + 2] : idx[t + 1]];
+                var p2 = _positions[mirrored ? idx[t + 1] : idx[t + 2]];
                 var size = Vector3.Max(p0, Vector3.Max(p1, p2)) - Vector3.Min(p0, Vector3.Min(p1, p2));
                 // A triangle wider than a cell (a road's long quad) goes to the layer's catch-all chunk.
                 var key = MathF.Max(size.X, size.Z) > CellSize ? WideKey(layer) : CellKey((p0 + p1 + p2) / 3f, layer);
-                var b = BuilderFor(key, layer);
-                b.Indices.Add(LocalIndex(b, i0, vertices));
-                b.Indices.Add(LocalIndex(b, i1, vertices));
-                b.Indices.Add(LocalIndex(b, i2, vertices));
+                var cell = CellFor(key, layer, -1);
+                _triangleCell.Add(cell);
+                Link(cell, split, 3, 3);
             }
         }
-        mesh.Seal();
     }
 
-    /// <summary>The index in <paramref name="b"/> of the renderer's vertex <paramref name="i"/>, adding it there
-    /// when the last triangle that used it went to another cell.</summary>
-    private int LocalIndex(Builder b, int i, ReadOnlySpan<GpuVertex> vertices)
+    private int AddPart(int candidate, int detail, int firstTriangle)
     {
-        if (!ReferenceEquals(_owner[i], b))
+        _parts.Add(new Part { Candidate = candidate, Detail = detail, FirstTriangle = firstTriangle });
+        return _parts.Count - 1;
+    }
+
+    private int CellFor(long key, int layer, int detail)
+    {
+        if (!_cellOf.TryGetValue(key, out var c))
         {
-            _owner[i] = b;
-            _local[i] = b.Vertices.Count;
-            b.Add(vertices[i]);
+            c = _cells.Count;
+            _cells.Add(new Cell { Layer = layer, Detail = detail, Head = -1, Tail = -1, LastPart = -1 });
+            _cellOf[key] = c;
+        }
+        return c;
+    }
+
+    /// <summary>Counts a part's share of a cell and lists the part there once.</summary>
+    private void Link(int cell, int part, int vertices, int indices)
+    {
+        ref var c = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cells)[cell];
+        c.VertexBound += vertices;
+        c.IndexCount += indices;
+        if (c.LastPart == part) return;
+        c.LastPart = part;
+        _links.Add(new PartLink { Part = part, Next = -1 });
+        var link = _links.Count - 1;
+        if (c.Tail < 0) c.Head = link;
+        else System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_links)[c.Tail].Next = link;
+        c.Tail = link;
+    }
+
+    /// <summary>Builds one cell's chunk into the scratch lists, its parts in the candidates' order, and uploads it.</summary>
+    private void BuildCell(int cellIndex)
+    {
+        var cell = _cells[cellIndex];
+        _vertices.Clear();
+        _indices.Clear();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var radius = 0f;
+        for (var link = cell.Head; link >= 0; link = _links[link].Next)
+        {
+            var part = _parts[_links[link].Part];
+            var r = _candidates[part.Candidate];
+            var source = r.Mesh!;
+            var mesh = part.Detail >= 0 ? Meshes.WithDetail(source, part.Detail) : source;
+            var world = r.Transform.LocalToWorld;
+            WorldVertices(mesh, r.Material!, world, _light);
+            var vertices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_world);
+            var mirrored = world.GetDeterminant() < 0;
+            var idx = mesh.Indices;
+            if (part.Detail >= 0) radius = MathF.Max(radius, RoundDetail.Radius(source, world));
+            if (part.FirstTriangle < 0)
+            {
+                var first = _vertices.Count;
+                foreach (ref readonly var v in vertices) Add(v, ref min, ref max);
+                for (var t = 0; t + 2 < idx.Length; t += 3)
+                {
+                    // A mirroring transform turns the winding round; swap to keep the front face in front.
+                    _indices.Add(first + idx[t]);
+                    _indices.Add(first + (mirrored ? idx[t + 2] : idx[t + 1]));
+                    _indices.Add(first + (mirrored ? idx[t + 1] : idx[t + 2]));
+                }
+            }
+            else
+            {
+                if (_owner.Length < vertices.Length)
+                {
+                    _owner = new int[vertices.Length];
+                    _local = new int[vertices.Length];
+                }
+                Array.Fill(_owner, -1, 0, vertices.Length);
+                for (var t = 0; t + 2 < idx.Length; t += 3)
+                {
+                    var target = _triangleCell[part.FirstTriangle + t / 3];
+                    var i0 = idx[t];
+                    var i1 = mirrored ? idx[t + 2] : idx[t + 1];
+                    var i2 = mirrored ? idx[t + 1] : idx[t + 2];
+                    if (target != cellIndex)
+                    {
+                        _owner[i0] = _owner[i1] = _owner[i2] = target;
+                        continue;
+                    }
+                    _indices.Add(LocalIndex(cellIndex, i0, vertices, ref min, ref max));
+                    _indices.Add(LocalIndex(cellIndex, i1, vertices, ref min, ref max));
+                    _indices.Add(LocalIndex(cellIndex, i2, vertices, ref min, ref max));
+                }
+            }
+            mesh.Seal();
+        }
+        if (_indices.Count == 0) return;
+        _chunks.Add(new Chunk
+        {
+            Mesh = new GpuMesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_vertices),
+                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_indices)),
+            Min = min,
+            Max = max,
+            Layer = cell.Layer,
+            Detail = cell.Detail,
+            Radius = radius,
+        });
+    }
+
+    private void Add(in GpuVertex v, ref Vector3 min, ref Vector3 max)
+    {
+        _vertices.Add(v);
+        min = Vector3.Min(min, v.Position);
+        max = Vector3.Max(max, v.Position);
+    }
+
+    /// <summary>The index in the cell's chunk of the renderer's vertex <paramref name="i"/>, adding it there when
+    /// the last triangle that used it went to another cell.</summary>
+    private int LocalIndex(int cell, int i, ReadOnlySpan<GpuVertex> vertices, ref Vector3 min, ref Vector3 max)
+    {
+        if (_owner[i] != cell)
+        {
+            _owner[i] = cell;
+            _local[i] = _vertices.Count;
+            Add(vertices[i], ref min, ref max);
         }
         return _local[i];
-    }
-
-    private Builder BuilderFor(long key, int layer)
-    {
-        if (!_builders.TryGetValue(key, out var b))
-        {
-            b = new Builder { Layer = layer };
-            _builders[key] = b;
-        }
-        return b;
     }
 
     /// <summary>The renderer's vertices in world space with their final colours, into <see cref="_world"/>.</summary>
