@@ -107,8 +107,12 @@ internal sealed unsafe class MemoryBench : IBench
         using var window = HostWindow.Open(out var error);
         if (window == null) return 3;
         world.Scenes.FrameBudgetMilliseconds = WindowHost.LoadBudgetMilliseconds;
-        world.Scenes.LoadNow(GameScenes.StartName(scene));
-        for (var i = 0; i < frames; i++) window.Frame(world, World.HeadlessFrame, null, out _);
+        // "Level1+Level3+Level1" plays the scenes one after another, as a session does; the bare program draws the last.
+        foreach (var name in scene.Split('+'))
+        {
+            world.Scenes.LoadNow(GameScenes.StartName(name));
+            for (var i = 0; i < frames; i++) window.Frame(world, World.HeadlessFrame, null, out _);
+        }
         var recorded = new List<(GpuMesh Mesh, Matrix4x4 World)>();
         window.Renderer.Recorder = recorded;
         window.Frame(world, World.HeadlessFrame, null, out _);

@@ -18,6 +18,7 @@ internal sealed class HostWindow : IDisposable
     private readonly UiRenderer _ui = new();
     private World? _attached;
     private int _targetFps = int.MinValue;
+    private bool _releasePending;
 
     private HostWindow()
     {
@@ -97,8 +98,19 @@ internal sealed class HostWindow : IDisposable
         Detach();
         _attached = world;
         if (Devices) world.InputPolling += _input.Poll;
-        world.Scenes.LoadSettled += NativeHeap.Trim;
+        world.Scenes.LoadSettled += OnLoadSettled;
+        world.Scenes.SceneUnloaded += OnSceneUnloaded;
     }
+
+    /// <summary>Once a load has settled the old scene is surely gone: its meshes are let go before the native heap
+    /// hands back what is free.</summary>
+    private void OnLoadSettled()
+    {
+        if (_attached != null) Renderer.ReleaseUnused(_attached);
+        NativeHeap.Trim();
+    }
+
+    private void OnSceneUnloaded(Scene scene) => _releasePending = true;
 
     /// <summary>Keyboard, mouse and gamepad write the input layer; off while a replay is the only input.</summary>
     public bool Devices { get; set; } = true;
@@ -117,6 +129,12 @@ internal sealed class HostWindow : IDisposable
         stages?.BeginFrame();
 
         world.Step(dt);
+        if (_releasePending)
+        {
+            // After the step, so the scene's renderers have left the registry.
+            _releasePending = false;
+            Renderer.ReleaseUnused(world);
+        }
         _audio.Update(world);
         stages?.End(FrameStages.Simulation, false);
 
@@ -162,7 +180,8 @@ internal sealed class HostWindow : IDisposable
     {
         if (_attached == null) return;
         _attached.InputPolling -= _input.Poll;
-        _attached.Scenes.LoadSettled -= NativeHeap.Trim;
+        _attached.Scenes.LoadSettled -= OnLoadSettled;
+        _attached.Scenes.SceneUnloaded -= OnSceneUnloaded;
         _attached = null;
     }
 

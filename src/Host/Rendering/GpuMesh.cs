@@ -23,6 +23,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int TriangleCount { get; private set; }
 
+    /// <summary>Stamp of the last sweep that found a renderer using this mesh (see SceneRenderer.ReleaseUnused).</summary>
+    internal int InUse;
+
     public GpuMesh(ReadOnlySpan<GpuVertex> vertices, ReadOnlySpan<int> indices)
     {
         TriangleCount = indices.Length / 3;

@@ -23,6 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StaticBatches _statics = new();
     private readonly StreamedTriangles _loose = new();
     private readonly List<Mesh> _uploaded = new();
+    private int _sweeps;
     private readonly List<DrawItem> _transparent = new();
     private readonly List<DrawItem> _nearChunks = new();
     private readonly SkyDome _sky = new();
@@ -269,6 +270,50 @@ internal sealed class SceneRenderer : IDisposable
         _flat.Dispose();
         _baked.Dispose();
         _water.Dispose();
+    }
+
+    /// <summary>Lets go of the card-side copies of meshes that no renderer of <paramref name="world"/> uses any more
+    /// (those of a scene that was unloaded), and of the merged statics if any of theirs is gone, so a session of many
+    /// levels holds only the current one's geometry. Drawing such a mesh again uploads it anew.</summary>
+    public void ReleaseUnused(World world)
+    {
+        // A benchmark's recorded frame still points at the copies.
+        if (Recorder != null) return;
+        var stamp = ++_sweeps;
+        var registry = world.FindSystem<RenderRegistry>();
+        if (registry != null)
+        {
+            var renderers = registry.Renderers;
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                var mesh = renderers[i].Mesh;
+                if (mesh == null) continue;
+                MarkInUse(mesh, stamp);
+                if (!RoundDetail.IsRound(mesh)) continue;
+                for (var detail = 1; detail < RoundDetail.Levels; detail++) MarkInUse(Meshes.WithDetail(mesh, detail), stamp);
+            }
+        }
+        var kept = 0;
+        for (var i = 0; i < _uploaded.Count; i++)
+        {
+            var m = _uploaded[i];
+            if (m.HostData is GpuMesh { InUse: var s } && s == stamp)
+            {
+                _uploaded[kept++] = m;
+                continue;
+            }
+            (m.HostData as GpuMesh)?.Dispose();
+            m.HostData = null;
+        }
+        var released = _uploaded.Count - kept;
+        _uploaded.RemoveRange(kept, released);
+        _statics.ReleaseIfAnyGone();
+        if (released > 0) Log.Info($"renderer: released {released} meshes no renderer uses, kept {kept}");
+    }
+
+    private static void MarkInUse(Mesh mesh, int stamp)
+    {
+        if (mesh.HostData is GpuMesh gpu) gpu.InUse = stamp;
     }
 
     /// <summary>The sky dome round the eye, after the opaque world and on the far plane, so only the pixels the

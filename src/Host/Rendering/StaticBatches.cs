@@ -155,9 +155,22 @@ internal sealed class StaticBatches : IDisposable
         foreach (var c in _chunks) c.Mesh.Dispose();
         _chunks.Clear();
         _merged.Clear();
+        _others.Clear();
         _stamps.Clear();
         _looks.Clear();
         _registryVersion = -1;
+    }
+
+    /// <summary>Frees the chunks when a merged renderer is gone (its scene was unloaded) rather than keeping them
+    /// until the next draw rebuilds the merge.</summary>
+    public void ReleaseIfAnyGone()
+    {
+        for (var i = 0; i < _merged.Count; i++)
+        {
+            if (_merged[i].IsAlive) continue;
+            Dispose();
+            return;
+        }
     }
 
     private static bool Mergeable(MeshRenderer r) =>
