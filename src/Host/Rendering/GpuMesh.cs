@@ -26,17 +26,17 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Stamp of the last sweep that found a renderer using this mesh (see SceneRenderer.ReleaseUnused).</summary>
     internal int InUse;
 
-    public GpuMesh(ReadOnlySpan<GpuVertex> vertices, ReadOnlySpan<int> indices)
+    public GpuMesh(ReadOnlySpan<GpuVertex> vertices, ReadOnlySpan<int> indices, GpuMeshScratch? scratch = null)
     {
         TriangleCount = indices.Length / 3;
         if (vertices.Length <= MaxPartVertices)
         {
-            var small = new ushort[indices.Length];
+            var small = scratch != null ? scratch.IndicesFor(indices.Length) : new ushort[indices.Length];
             for (var i = 0; i < indices.Length; i++) small[i] = (ushort)indices[i];
             AddPart(vertices, small);
             return;
         }
-        Split(vertices, indices);
+        Split(vertices, indices, scratch ?? new GpuMeshScratch());
     }
 
     /// <summary>The buffers of each part (for benchmarks that read the triangles back).</summary>
@@ -94,24 +94,18 @@ internal sealed unsafe class GpuMesh : IDisposable
         _parts.Add(part);
     }
 
-    private void Split(ReadOnlySpan<GpuVertex> vertices, ReadOnlySpan<int> indices)
+    private void Split(ReadOnlySpan<GpuVertex> vertices, ReadOnlySpan<int> indices, GpuMeshScratch scratch)
     {
-        var map = new int[vertices.Length];
-        Array.Fill(map, -1);
-        var partVertices = new List<GpuVertex>(MaxPartVertices);
-        var partIndices = new List<ushort>();
-        var touched = new List<int>();
-        void Flush()
-        {
-            AddPart(CollectionsMarshal.AsSpan(partVertices), CollectionsMarshal.AsSpan(partIndices));
-            foreach (var t in touched) map[t] = -1;
-            touched.Clear();
-            partVertices.Clear();
-            partIndices.Clear();
-        }
+        var map = scratch.MapFor(vertices.Length);
+        var partVertices = scratch.Vertices;
+        var partIndices = scratch.Indices;
+        var touched = scratch.Touched;
+        partVertices.Clear();
+        partIndices.Clear();
+        touched.Clear();
         for (var t = 0; t + 2 < indices.Length; t += 3)
         {
-            if (partVertices.Count + 3 > MaxPartVertices) Flush();
+            if (partVertices.Count + 3 > MaxPartVertices) Flush(map, scratch);
             for (var k = 0; k < 3; k++)
             {
                 var source = indices[t + k];
@@ -124,6 +118,15 @@ internal sealed unsafe class GpuMesh : IDisposable
                 partIndices.Add((ushort)map[source]);
             }
         }
-        Flush();
+        Flush(map, scratch);
+    }
+
+    private void Flush(Span<int> map, GpuMeshScratch scratch)
+    {
+        AddPart(CollectionsMarshal.AsSpan(scratch.Vertices), CollectionsMarshal.AsSpan(scratch.Indices));
+        foreach (var t in scratch.Touched) map[t] = -1;
+        scratch.Touched.Clear();
+        scratch.Vertices.Clear();
+        scratch.Indices.Clear();
     }
 }

@@ -29,6 +29,7 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<Vector3> _positions = new();
     private readonly List<GpuVertex> _vertices = new();
     private readonly List<int> _indices = new();
+    private readonly GpuMeshScratch _upload = new();
     private int[] _owner = Array.Empty<int>();
     private int[] _local = Array.Empty<int>();
     private int _registryVersion = -1;
@@ -251,6 +252,7 @@ internal sealed class StaticBatches : IDisposable
         _triangleCell.Capacity = 0;
         _owner = Array.Empty<int>();
         _local = Array.Empty<int>();
+        _upload.Trim();
     }
 
     private bool HasLook(Material m)
@@ -415,7 +417,7 @@ internal sealed class StaticBatches : IDisposable
         _chunks.Add(new Chunk
         {
             Mesh = new GpuMesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_vertices),
-                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_indices)),
+                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_indices), _upload),
             Min = min,
             Max = max,
             Layer = cell.Layer,
