@@ -61,18 +61,18 @@ public sealed class UiRenderer : IDisposable
     /// the 3D frame included, can be seen.</summary>
     public bool Prepare(World world, int width, int height)
     {
-        _list = world.GetSystem<UiSystem>().BuildDrawList(new System.Numerics.Vector2(width, height));
+        var window = new System.Numerics.Vector2(width, height);
+        _list = world.GetSystem<UiSystem>().BuildDrawList(window);
         _preparedFor = (width, height);
         var items = _list.Items;
-        var window = new System.Numerics.Vector2(width, height);
         _from = 0;
-        for (var i = items.Length - 1; i > 0; i--)
+        for (var i = items.Length - 1; i >= 0; i--)
         {
             if (!UiStillItems.CoversOpaquely(items[i], window)) continue;
             _from = i;
-            break;
+            return true;
         }
-        return items.Length > 0 && UiStillItems.CoversOpaquely(items[_from], window);
+        return false;
     }
 
     /// <summary>Draws every visible canvas for a window of <paramref name="width"/> x <paramref name="height"/>
