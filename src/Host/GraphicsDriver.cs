@@ -30,6 +30,25 @@ internal static unsafe class GraphicsDriver
         if (_finish != null) _finish();
     }
 
+    private static delegate* unmanaged<uint, void> _clear;
+    private static bool _clearLooked;
+
+    /// <summary>Clears colour, depth and stencil to <paramref name="color"/> in one go. A software driver fills a
+    /// depth-and-stencil buffer as one plain block only when both are cleared; depth alone makes it keep every
+    /// pixel's stencil bits, which cost it more than the colour clear.</summary>
+    public static void ClearAll(Raylib_cs.Color color)
+    {
+        if (!_clearLooked)
+        {
+            _clearLooked = true;
+            _clear = (delegate* unmanaged<uint, void>)Function("glClear");
+        }
+        Raylib_cs.Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        const uint ColorBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
+        if (_clear != null) _clear(ColorBit | DepthBit | StencilBit);
+        else Raylib_cs.Rlgl.ClearScreenBuffers();
+    }
+
     /// <summary>Makes a one-channel texture read as white with that channel as its alpha (a coverage mask), so
     /// it takes a quarter of the memory of a white-and-alpha picture. False when the driver cannot.</summary>
     public static bool ReadAsAlphaMask(uint texture)

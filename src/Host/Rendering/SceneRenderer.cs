@@ -119,7 +119,7 @@ internal sealed class SceneRenderer : IDisposable
             light.FogEnd = LightingSettings.Default.FogEnd;
             light.FogStart = LightingSettings.Default.FogStart;
         }
-        Raylib.ClearBackground(hasSky ? ToColor(new Vector4(light.FogColor, 1f)) : ToColor(camera.ClearColor));
+        GraphicsDriver.ClearAll(hasSky ? ToColor(new Vector4(light.FogColor, 1f)) : ToColor(camera.ClearColor));
         if (!_shader.IsValid || width <= 0 || height <= 0) return;
 
         var registry = world.FindSystem<RenderRegistry>();
