@@ -130,6 +130,8 @@ internal static class UiMesh
         Rlgl.CheckRenderBatchLimit(4 * quads);
         Rlgl.SetTexture(_texture);
         Rlgl.Begin(DrawMode.Quads);
+        // raylib copies the current texture coordinate into each vertex, so one call serves the whole shape.
+        Rlgl.TexCoord2f(0.5f, 0.5f);
     }
 
     private static void End()
@@ -217,11 +219,7 @@ internal static class UiMesh
         Vertex(d);
     }
 
-    private static void Vertex(Vector2 p)
-    {
-        Rlgl.TexCoord2f(0.5f, 0.5f);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
+    private static void Vertex(Vector2 p) => Rlgl.Vertex2f(p.X, p.Y);
 
     private static float Cross(Vector2 p, Vector2 q) => p.X * q.Y - p.Y * q.X;
 }
