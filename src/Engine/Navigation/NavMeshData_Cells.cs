@@ -10,13 +10,16 @@ public sealed partial class NavMeshData
     private readonly int[] _keyRegion;
     private readonly float[] _keyHeight;
 
-    /// <summary>Builds the key grid and its table; heights are kept bit for bit (distinct bit patterns stay distinct).</summary>
+    /// <summary>Builds the key grid and its table; heights are kept bit for bit (distinct bit patterns stay distinct)
+    /// and read only for cells of a region. Keys go straight into the 16-bit grid, moved to a 32-bit one only if
+    /// the pairs outgrow it, so a bake makes no grid-sized scratch.</summary>
     private static (ushort[]? Keys16, int[]? Keys32, int[] Regions, float[] Heights) PackCells(float[] heights, int[] cellRegion)
     {
         var index = new Dictionary<long, int>();
         var regions = new List<int> { -1 };
         var levels = new List<float> { float.NaN };
-        var keys = new int[cellRegion.Length];
+        ushort[]? small = new ushort[cellRegion.Length];
+        int[]? wide = null;
         for (var i = 0; i < cellRegion.Length; i++)
         {
             var region = cellRegion[i];
@@ -28,13 +31,17 @@ public sealed partial class NavMeshData
                 index.Add(pair, key);
                 regions.Add(region);
                 levels.Add(heights[i]);
+                if (key > ushort.MaxValue && small != null)
+                {
+                    wide = new int[small.Length];
+                    for (var j = 0; j < i; j++) wide[j] = small[j];
+                    small = null;
+                }
             }
-            keys[i] = key;
+            if (small != null) small[i] = (ushort)key;
+            else wide![i] = key;
         }
-        if (regions.Count > ushort.MaxValue + 1) return (null, keys, regions.ToArray(), levels.ToArray());
-        var small = new ushort[keys.Length];
-        for (var i = 0; i < keys.Length; i++) small[i] = (ushort)keys[i];
-        return (small, null, regions.ToArray(), levels.ToArray());
+        return (small, wide, regions.ToArray(), levels.ToArray());
     }
 
     private int KeyOf(int cell) => _cellKey16 != null ? _cellKey16[cell] : _cellKey32![cell];

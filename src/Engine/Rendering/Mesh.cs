@@ -27,13 +27,14 @@ public sealed class Mesh
 
     public string Name { get; }
     public Vector3[] Positions { get; }
-    public Vector3[] Normals { get; }
+    /// <summary>One per position.</summary>
+    public MeshChannel<Vector3> Normals { get; }
     /// <summary>Texture coordinates, one per position (all zero for a mesh built without them).</summary>
     public Vector2[] Uvs => _uvs ??= new Vector2[Positions.Length];
     public int[] Indices { get; }
 
     /// <summary>Optional per-vertex colours (RGBA 0..1), multiplied with the material colour.</summary>
-    public MeshColors? Colors { get; set; }
+    public MeshChannel<Vector4>? Colors { get; set; }
 
     /// <summary>Axis-aligned box around the positions, in the mesh's own space.</summary>
     public BoundingBox Bounds { get; }
@@ -47,6 +48,7 @@ public sealed class Mesh
         _sealed = true;
         // Most built meshes have no texture coordinates (the card never gets any); their zeros need no memory.
         if (_uvs != null && IsZero(_uvs)) _uvs = null;
+        Normals.Compact();
         Colors?.Compact();
     }
 

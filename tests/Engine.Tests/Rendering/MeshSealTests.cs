@@ -29,11 +29,12 @@ public class MeshSealTests
     [Theory]
     [InlineData(3)] // a few face colours, two told apart only by the sign of a zero
     [InlineData(300)] // more than the table form holds
-    public void Sealing_keeps_every_vertex_colour_as_it_was(int distinct)
+    public void Sealing_keeps_every_vertex_colour_and_normal_as_it_was(int distinct)
     {
         const int n = 600;
         var positions = new Vector3[n];
         var colors = new Vector4[n];
+        var normals = new Vector3[n];
         for (var i = 0; i < n; i++)
         {
             positions[i] = new Vector3(i, 0f, i % 2);
@@ -44,8 +45,9 @@ public class MeshSealTests
                 2 => new Vector4(0f, 0.5f, 1f, 1f),
                 _ => new Vector4(k / 512f, 0.25f, 1f - k / 512f, 1f),
             };
+            normals[i] = new Vector3(k == 1 ? -0f : 0f, 1f, k / 512f);
         }
-        var mesh = new Mesh("strip", positions, new Vector3[n], new Vector2[n], new[] { 0, 1, 2 }) { Colors = (Vector4[])colors.Clone() };
+        var mesh = new Mesh("strip", positions, (Vector3[])normals.Clone(), new Vector2[n], new[] { 0, 1, 2 }) { Colors = (Vector4[])colors.Clone() };
 
         mesh.Seal();
 
@@ -54,6 +56,8 @@ public class MeshSealTests
         {
             Assert.Equal(BitConverter.SingleToInt32Bits(colors[i].X), BitConverter.SingleToInt32Bits(mesh.Colors[i].X));
             Assert.Equal(colors[i], mesh.Colors[i]);
+            Assert.Equal(BitConverter.SingleToInt32Bits(normals[i].X), BitConverter.SingleToInt32Bits(mesh.Normals[i].X));
+            Assert.Equal(normals[i], mesh.Normals[i]);
         }
     }
 }
