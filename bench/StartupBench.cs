@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection.PortableExecutable;
 using Patrol.Host;
 using Raylib_cs;
 
@@ -23,6 +24,7 @@ internal sealed class StartupBench : IBench
         var game = new List<double>();
         var splits = new List<string>();
         var data = Path.Combine(Path.GetTempPath(), "patrol-bench-startup-" + Environment.ProcessId);
+        Console.WriteLine($"startup: precompiled (ReadyToRun) here: {Precompiled()}");
         for (var i = 0; i < rounds; i++)
         {
             var b = Time(BenchProgram(), $"startup {BareChild}", out _);
@@ -69,6 +71,27 @@ internal sealed class StartupBench : IBench
         process.WaitForExit();
         if (ms < 0) Console.Error.WriteLine($"startup: {Path.GetFileName(program.File)} {args} exited {process.ExitCode} without drawing a frame (run under xvfb-run)");
         return ms;
+    }
+
+    /// <summary>Which of the game's assemblies beside this bench hold precompiled code ("none" in a plain build), so
+    /// a figure says what it measured.</summary>
+    private static string Precompiled()
+    {
+        var names = new List<string>();
+        foreach (var path in Directory.GetFiles(AppContext.BaseDirectory, "*.dll"))
+        {
+            try
+            {
+                using var pe = new PEReader(File.OpenRead(path));
+                if (pe.PEHeaders.CorHeader is { } cor && (cor.Flags & CorFlags.ILLibrary) != 0) names.Add(Path.GetFileName(path));
+            }
+            catch (BadImageFormatException)
+            {
+                // Not a managed assembly.
+            }
+        }
+        names.Sort(StringComparer.Ordinal);
+        return names.Count == 0 ? "none" : string.Join(' ', names);
     }
 
     /// <summary>The bare program: this bench's own executable, so both start the same runtime the same way.</summary>

@@ -98,9 +98,8 @@ public static partial class NavMeshBuilder
             islandCount++;
         }
 
-        var heights = new float[g.Ground.Length];
-        for (var i = 0; i < heights.Length; i++) heights[i] = walkable[i] ? g.Ground[i] : float.NaN;
-        return new NavMeshData(settings, g.OriginX, g.OriginZ, g.Cell, g.Width, g.Depth, heights, cellRegion, rects.ToArray(),
+        // Only cells of a region (all walkable) keep a height, so the ground grid goes in as it is.
+        return new NavMeshData(settings, g.OriginX, g.OriginZ, g.Cell, g.Width, g.Depth, g.Ground, cellRegion, rects.ToArray(),
             links, island, islandCount);
     }
 }

@@ -12,8 +12,6 @@ public sealed partial class NavMeshData
     private readonly float _cell;
     private readonly int _width;
     private readonly int _depth;
-    private readonly float[] _heights;
-    private readonly int[] _cellRegion;
     private readonly int[] _x0, _z0, _x1, _z1;
     private readonly int[] _island;
     private readonly int[] _linkStart;
@@ -32,8 +30,7 @@ public sealed partial class NavMeshData
         _cell = cell;
         _width = width;
         _depth = depth;
-        _heights = heights;
-        _cellRegion = cellRegion;
+        (_cellKey16, _cellKey32, _keyRegion, _keyHeight) = PackCells(heights, cellRegion);
         var n = rects.Length;
         _x0 = new int[n];
         _z0 = new int[n];
@@ -102,7 +99,7 @@ public sealed partial class NavMeshData
         {
             for (var x = _x0[region]; x <= _x1[region]; x++)
             {
-                var h = _heights[z * _width + x];
+                var h = HeightOfCell(z * _width + x);
                 lo = MathF.Min(lo, h);
                 hi = MathF.Max(hi, h);
             }
@@ -116,7 +113,7 @@ public sealed partial class NavMeshData
     public float HeightAt(float x, float z)
     {
         var cell = WalkableCellAt(x, z);
-        return cell < 0 ? float.NaN : _heights[cell];
+        return cell < 0 ? float.NaN : HeightOfCell(cell);
     }
 
     /// <summary>The walkable cell under a point, or -1. A point on the edge between a walkable cell and a blocked one
@@ -124,7 +121,7 @@ public sealed partial class NavMeshData
     private int WalkableCellAt(float x, float z)
     {
         var cell = CellAt(x, z);
-        if (cell >= 0 && _cellRegion[cell] >= 0) return cell;
+        if (cell >= 0 && RegionOfCell(cell) >= 0) return cell;
         const float Edge = 1e-3f;
         for (var dz = -1; dz <= 1; dz++)
         {
@@ -132,7 +129,7 @@ public sealed partial class NavMeshData
             {
                 if (dx == 0 && dz == 0) continue;
                 var near = CellAt(x + dx * Edge, z + dz * Edge);
-                if (near >= 0 && near != cell && _cellRegion[near] >= 0) return near;
+                if (near >= 0 && near != cell && RegionOfCell(near) >= 0) return near;
             }
         }
         return -1;
@@ -150,7 +147,7 @@ public sealed partial class NavMeshData
     private int RegionAt(float x, float z)
     {
         var cell = WalkableCellAt(x, z);
-        return cell < 0 ? -1 : _cellRegion[cell];
+        return cell < 0 ? -1 : RegionOfCell(cell);
     }
 
     /// <summary>The point of a region nearest to <paramref name="p"/> (kept just inside its edges), on the ground.</summary>
@@ -160,7 +157,7 @@ public sealed partial class NavMeshData
         var z = Math.Clamp(p.Z, _originZ + _z0[r] * _cell + _inset, _originZ + (_z1[r] + 1) * _cell - _inset);
         var cx = Math.Clamp((int)MathF.Floor((x - _originX) / _cell), _x0[r], _x1[r]);
         var cz = Math.Clamp((int)MathF.Floor((z - _originZ) / _cell), _z0[r], _z1[r]);
-        return new Vector3(x, _heights[cz * _width + cx], z);
+        return new Vector3(x, HeightOfCell(cz * _width + cx), z);
     }
 
     private BoundingBox ComputeBounds()

@@ -101,7 +101,7 @@ public sealed partial class NavMeshData
     {
         var fromCell = WalkableCellAt(from.X, from.Z);
         if (fromCell < 0) return from;
-        var h = _heights[fromCell];
+        var h = HeightOfCell(fromCell);
         if (Passable(to.X, to.Z, h, out var y)) return new Vector3(to.X, y, to.Z);
         if (Passable(to.X, from.Z, h, out y)) return new Vector3(to.X, y, from.Z);
         if (Passable(from.X, to.Z, h, out y)) return new Vector3(from.X, y, to.Z);
@@ -113,7 +113,7 @@ public sealed partial class NavMeshData
         height = fromHeight;
         var cell = WalkableCellAt(x, z);
         if (cell < 0) return false;
-        height = _heights[cell];
+        height = HeightOfCell(cell);
         return MathF.Abs(height - fromHeight) <= Settings.MaxClimb + 1e-4f;
     }
 

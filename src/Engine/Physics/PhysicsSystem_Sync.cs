@@ -20,8 +20,7 @@ public sealed partial class PhysicsSystem
             var link = rb.Link!;
             var t = rb.Transform;
             if (t.Version == link.SeenVersion) continue;
-            link.Body.Position = t.Position;
-            link.Body.Orientation = t.Rotation;
+            Place(link.Body, t);
             link.SeenVersion = t.Version;
             var scale = t.LossyScale;
             if (!SameScale(scale, link.SeenScale))
@@ -108,10 +107,16 @@ public sealed partial class PhysicsSystem
             Rebuild(c);
             return;
         }
-        var own = link.Own!;
-        own.Position = t.Position;
-        own.Orientation = t.Rotation;
+        Place(link.Own!, t);
         link.SeenVersion = t.Version;
+    }
+
+    // Each of Jitter's pose setters re-places the body's shapes in the broad phase: the position goes in
+    // unannounced so that only the orientation's setter does it, once, with the whole new pose.
+    private static void Place(Jitter2.Dynamics.RigidBody body, Transform t)
+    {
+        body.Data.Position = t.Position;
+        body.Orientation = t.Rotation;
     }
 
     void ITransformWatcher.Moved(Transform transform)

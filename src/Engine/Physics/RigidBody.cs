@@ -120,6 +120,22 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>Sets <see cref="Velocity"/> and then <see cref="AngularVelocity"/>, as the two setters do, with one
+    /// broad-phase update instead of two (each of the simulation's velocity setters re-places an awake body's
+    /// shapes, whose boxes stretch along the velocity).</summary>
+    public void SetVelocities(Vector3 velocity, Vector3 angularVelocity)
+    {
+        var body = Link?.Body;
+        if (body == null || _isKinematic || !IsFinite(velocity) || !IsFinite(angularVelocity) || !body.IsActive)
+        {
+            Velocity = velocity;
+            AngularVelocity = angularVelocity;
+            return;
+        }
+        body.Data.Velocity = Mask(velocity, RigidBodyConstraints.FreezePositionX, RigidBodyConstraints.FreezePositionY, RigidBodyConstraints.FreezePositionZ);
+        AngularVelocity = angularVelocity;
+    }
+
     /// <summary>World angular velocity in radians per second (axis times rate).</summary>
     public Vector3 AngularVelocity
     {

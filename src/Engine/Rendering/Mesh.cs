@@ -8,6 +8,7 @@ namespace Patrol.Engine;
 public sealed class Mesh
 {
     private bool _sealed;
+    private Vector2[]? _uvs;
 
     public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices)
     {
@@ -19,19 +20,21 @@ public sealed class Mesh
         Name = name;
         Positions = positions;
         Normals = normals;
-        Uvs = uvs;
+        _uvs = uvs;
         Indices = indices;
         Bounds = ComputeBounds(positions);
     }
 
     public string Name { get; }
     public Vector3[] Positions { get; }
-    public Vector3[] Normals { get; }
-    public Vector2[] Uvs { get; }
+    /// <summary>One per position.</summary>
+    public MeshChannel<Vector3> Normals { get; }
+    /// <summary>Texture coordinates, one per position (all zero for a mesh built without them).</summary>
+    public Vector2[] Uvs => _uvs ??= new Vector2[Positions.Length];
     public int[] Indices { get; }
 
     /// <summary>Optional per-vertex colours (RGBA 0..1), multiplied with the material colour.</summary>
-    public Vector4[]? Colors { get; set; }
+    public MeshChannel<Vector4>? Colors { get; set; }
 
     /// <summary>Axis-aligned box around the positions, in the mesh's own space.</summary>
     public BoundingBox Bounds { get; }
@@ -39,12 +42,24 @@ public sealed class Mesh
     /// <summary>True once handed to the host; the arrays must not change any more.</summary>
     public bool IsSealed => _sealed;
 
-    public void Seal() => _sealed = true;
+    public void Seal()
+    {
+        if (_sealed) return;
+        _sealed = true;
+        // Most built meshes have no texture coordinates (the card never gets any); their zeros need no memory.
+        if (_uvs != null && IsZero(_uvs)) _uvs = null;
+        Normals.Compact();
+        Colors?.Compact();
+    }
 
     /// <summary>Host-side handle (upload slot); engine code leaves it alone.</summary>
     public object? HostData { get; set; }
 
     public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>True when every bit is zero (a -0 is kept as it was).</summary>
+    private static bool IsZero(Vector2[] values) =>
+        System.Runtime.InteropServices.MemoryMarshal.AsBytes(values.AsSpan()).IndexOfAnyExcept((byte)0) < 0;
 
     private static BoundingBox ComputeBounds(Vector3[] p)
     {

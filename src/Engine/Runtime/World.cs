@@ -11,6 +11,7 @@ public sealed partial class World : IDisposable
     private long _nextComponentId;
     private readonly List<WorldSystem> _systems = new();
     private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
+    private readonly SystemHooks _hooks = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
 
@@ -65,6 +66,7 @@ public sealed partial class World : IDisposable
         var index = 0;
         while (index < _systems.Count && _systems[index].Order <= system.Order) index++;
         _systems.Insert(index, system);
+        _hooks.Add(system);
         system.Attach(this);
         return system;
     }

@@ -85,15 +85,16 @@ public sealed partial class World
         }
     }
 
-    private enum Hook { Input, Animate, Late, EndOfFrame }
+    private enum Hook { Input = SystemHooks.Input, Animate = SystemHooks.Animate, Late = SystemHooks.Late, EndOfFrame = SystemHooks.EndOfFrame }
 
-    private static readonly string[] HookNames = ["Input", "Animate", "Late", "EndOfFrame"];
+    private static readonly string[] HookNames = ["Input", "PhysicsStep", "Animate", "Late", "EndOfFrame"];
 
     private void RunSystems(Hook hook, StepProfiler? p)
     {
-        for (var i = 0; i < _systems.Count; i++)
+        var systems = _hooks.For((int)hook);
+        for (var i = 0; i < systems.Count; i++)
         {
-            var system = _systems[i];
+            var system = systems[i];
             var t = p == null ? default : p.Now();
             switch (hook)
             {
@@ -148,11 +149,12 @@ public sealed partial class World
             {
                 var p = Profiler;
                 Frame.RunFixedUpdates(p);
-                for (var i = 0; i < _systems.Count; i++)
+                var systems = _hooks.For(SystemHooks.PhysicsStep);
+                for (var i = 0; i < systems.Count; i++)
                 {
                     var t = p == null ? default : p.Now();
-                    _systems[i].OnPhysicsStep(FrameClock.FixedStep);
-                    if (p != null) p.Add(p.NameOf(_systems[i], "PhysicsStep"), t);
+                    systems[i].OnPhysicsStep(FrameClock.FixedStep);
+                    if (p != null) p.Add(p.NameOf(systems[i], "PhysicsStep"), t);
                 }
             }
             finally

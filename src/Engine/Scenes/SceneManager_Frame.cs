@@ -34,7 +34,7 @@ public sealed partial class SceneManager
     }
 
     /// <summary>Garbage a window load may leave before it is collected, in bytes.</summary>
-    private const long LoadGarbageBytes = 16L << 20;
+    private const long LoadGarbageBytes = 8L << 20;
 
     private long _collectedAt;
 

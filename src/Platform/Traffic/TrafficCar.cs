@@ -166,10 +166,9 @@ public sealed partial class TrafficCar : Component
         var grip = Grip * (1f + (HandbrakeGrip - 1f) * hand);
         slide *= MathF.Max(0f, 1f - grip * dt);
 
-        body.Velocity = forward * speed + right * slide + new Vector3(0f, Suspension(velocity.Y, dt), 0f);
         var spin = body.AngularVelocity;
         var yawRate = WheelBase > 0.01f ? speed * MathF.Tan(SteerAngle * Mathx.Deg2Rad) / WheelBase : 0f;
-        body.AngularVelocity = new Vector3(spin.X, yawRate, spin.Z);
+        body.SetVelocities(forward * speed + right * slide + new Vector3(0f, Suspension(velocity.Y, dt), 0f), new Vector3(spin.X, yawRate, spin.Z));
         ForwardSpeed = speed;
     }
 

@@ -92,6 +92,37 @@ public class RigidBodyTests
         Assert.Equal(keepsSpeed, body.Velocity.X > 2.9f);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(4 | 16, false)]
+    [InlineData(0, true)]
+    public void Setting_both_velocities_at_once_plays_exactly_as_the_two_setters(int constraints, bool kinematic)
+    {
+        static (Vector3 Position, Quaternion Rotation, Vector3 Velocity, Vector3 Spin) Run(int constraints, bool kinematic, bool together)
+        {
+            using var t = new TestWorld();
+            PhysicsScene.Floor(top: 0f);
+            var body = PhysicsScene.Capsule("car", new Vector3(0, 0.5f, 0));
+            body.Constraints = (RigidBodyConstraints)constraints;
+            body.IsKinematic = kinematic;
+            for (var i = 0; i < 90; i++)
+            {
+                var velocity = new Vector3(3f + i * 0.05f, 0.5f, -1f);
+                var spin = new Vector3(0.2f, 1f + i * 0.01f, 0f);
+                if (together) body.SetVelocities(velocity, spin);
+                else
+                {
+                    body.Velocity = velocity;
+                    body.AngularVelocity = spin;
+                }
+                t.Frames(1);
+            }
+            return (body.Transform.Position, body.Transform.Rotation, body.Velocity, body.AngularVelocity);
+        }
+
+        Assert.Equal(Run(constraints, kinematic, together: false), Run(constraints, kinematic, together: true));
+    }
+
     [Fact]
     public void Constraint_values_are_the_ones_scenes_store()
     {
