@@ -86,9 +86,34 @@ public sealed class UiRenderer : IDisposable
         _boundsOf ??= BoundsOf;
         _window = new UiRect(0f, 0f, width, height);
         _static.Begin(items, width, height, _drawItem, _boundsOf);
+        _order.Begin();
         for (var i = 0; i < items.Length; i++)
-            if (!_static.Holds(i)) DrawItem(items[i]);
+            if (!_static.Holds(i)) _order.Add(i, Inflate(BoundsOf(items[i])), TextureOf(items[i]));
+        var order = _order.Plan();
+        if (_order.InListOrder)
+        {
+            for (var i = 0; i < items.Length; i++)
+                if (!_static.Holds(i)) DrawItem(items[i]);
+            return;
+        }
+        for (var i = 0; i < order.Length; i++) DrawItem(items[order[i]]);
     }
+
+    /// <summary>Which texture an item draws from: the plain white of the shape mesh, or the UI texture (glyphs,
+    /// and the shapes raylib draws itself).</summary>
+    private static int TextureOf(in UiDrawItem item)
+    {
+        if (item.Kind == UiDrawKind.Text) return 1;
+        if (item.Kind == UiDrawKind.Icon) return 0;
+        if (item.Style != UiShapeStyle.Flat) return 1;
+        var partial = item.Fill < 0.999f && item.Color.W > 0.001f;
+        return partial && item.FillMethod != ImageFillMethod.Horizontal && item.FillMethod != ImageFillMethod.Vertical ? 1 : 0;
+    }
+
+    // A little margin for antialiased and rounded edges on either side.
+    private static UiRect Inflate(UiRect r) => new(r.X - 2f, r.Y - 2f, r.Width + 4f, r.Height + 4f);
+
+    private readonly UiDrawOrder _order = new();
 
     private UiDrawList? _list;
     private (int Width, int Height) _preparedFor;
