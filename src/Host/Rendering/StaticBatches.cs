@@ -12,7 +12,7 @@ namespace Patrol.Host;
 internal sealed class StaticBatches : IDisposable
 {
     /// <summary>Side of a merge cell in metres: big enough for few draws, small enough to skip cells behind the camera.</summary>
-    public const float CellSize = 128f;
+    public const float CellSize = 64f;
 
     private readonly List<MeshRenderer> _merged = new();
     private readonly List<Stamp> _stamps = new();
