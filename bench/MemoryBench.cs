@@ -176,6 +176,7 @@ internal sealed unsafe class MemoryBench : IBench
                 var indices = Fetch(ebo);
                 file.Write(1);
                 WriteMatrix(file, world);
+                file.Write(mesh.Stride);
                 file.Write(vertices.Length);
                 file.Write(vertices);
                 file.Write(count * sizeof(ushort));
@@ -197,11 +198,16 @@ internal sealed unsafe class MemoryBench : IBench
         while (file.ReadInt32() == 1)
         {
             var world = ReadMatrix(file);
-            var vertices = MemoryMarshal.Cast<byte, GpuVertex>(file.ReadBytes(file.ReadInt32()));
+            // The merged chunks hold the smaller baked vertex; the bare program uploads each part as it was.
+            var stride = file.ReadInt32();
+            var bytes = file.ReadBytes(file.ReadInt32());
             var small = MemoryMarshal.Cast<byte, ushort>(file.ReadBytes(file.ReadInt32()));
             var indices = new int[small.Length];
             for (var i = 0; i < small.Length; i++) indices[i] = small[i];
-            meshes.Add((new GpuMesh(vertices, indices), world));
+            var mesh = stride == BakedVertex.Size
+                ? new GpuMesh(MemoryMarshal.Cast<byte, BakedVertex>(bytes), indices)
+                : new GpuMesh(MemoryMarshal.Cast<byte, GpuVertex>(bytes), indices);
+            meshes.Add((mesh, world));
             triangles += indices.Length / 3;
             // The bare program keeps no copies either.
             GC.Collect();

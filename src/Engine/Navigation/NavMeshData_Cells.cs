@@ -20,12 +20,15 @@ public sealed partial class NavMeshData
         var levels = new List<float> { float.NaN };
         ushort[]? small = new ushort[cellRegion.Length];
         int[]? wide = null;
+        // Neighbouring cells along a row mostly share their pair: the last one found saves most of the look-ups.
+        var lastPair = long.MinValue;
+        var key = 0;
         for (var i = 0; i < cellRegion.Length; i++)
         {
             var region = cellRegion[i];
             if (region < 0) continue;
             var pair = ((long)region << 32) | (uint)BitConverter.SingleToInt32Bits(heights[i]);
-            if (!index.TryGetValue(pair, out var key))
+            if (pair != lastPair && !index.TryGetValue(pair, out key))
             {
                 key = regions.Count;
                 index.Add(pair, key);
@@ -38,6 +41,7 @@ public sealed partial class NavMeshData
                     small = null;
                 }
             }
+            lastPair = pair;
             if (small != null) small[i] = (ushort)key;
             else wide![i] = key;
         }

@@ -10,6 +10,12 @@ public sealed partial class PhysicsSystem
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private int _rayMask;
     private bool _rayTriggers;
+    private Vector3 _rayOrigin;
+    private Vector3 _rayInverse;
+    private float _rayNearest;
+
+    // How far outside a shape's box the exact ray test may still report a hit (its tolerance, with room to spare).
+    private const float RayBoxMargin = 0.01f;
 
     /// <summary>The nearest collider along a ray, on a layer in <paramref name="layerMask"/>.</summary>
     /// <param name="origin">Start of the ray; a collider the ray starts inside is not hit.</param>
@@ -29,6 +35,9 @@ public sealed partial class PhysicsSystem
         SyncTransforms(includeTriggers);
         _rayMask = layerMask;
         _rayTriggers = includeTriggers;
+        _rayOrigin = origin;
+        _rayInverse = Vector3.One / dir;
+        _rayNearest = maxDistance;
         bool found;
         IDynamicTreeProxy? proxy;
         JVector normal;
@@ -52,9 +61,42 @@ public sealed partial class PhysicsSystem
     {
         if (proxy is not IColliderShape { Owner: var c } || c.Link == null) return false;
         if (c.IsTrigger && !_rayTriggers) return false;
-        return (_rayMask & (1 << c.GameObject.Layer)) != 0;
+        if ((_rayMask & (1 << c.GameObject.Layer)) == 0) return false;
+        // Scenery's box is exact (a moving body's lags its pose until the next step): a ray that meets it only
+        // beyond the nearest hit so far, or not at all, cannot hit the shape inside, so its exact test is skipped.
+        return c.Link.Own == null || MayHitNearer(proxy.WorldBoundingBox);
+    }
+
+    private bool MayHitNearer(in JBoundingBox box)
+    {
+        var near = 0f;
+        var far = _rayNearest;
+        return Slab(_rayOrigin.X, _rayInverse.X, box.Min.X, box.Max.X, ref near, ref far)
+               && Slab(_rayOrigin.Y, _rayInverse.Y, box.Min.Y, box.Max.Y, ref near, ref far)
+               && Slab(_rayOrigin.Z, _rayInverse.Z, box.Min.Z, box.Max.Z, ref near, ref far);
+    }
+
+    /// <summary>Narrows [near, far] to where the ray is between two planes of a box grown by the margin.</summary>
+    private static bool Slab(float origin, float inverse, float min, float max, ref float near, ref float far)
+    {
+        min -= RayBoxMargin;
+        max += RayBoxMargin;
+        if (float.IsInfinity(inverse))
+            // Parallel to these planes: inside them or never.
+            return origin >= min && origin <= max;
+        var a = (min - origin) * inverse;
+        var b = (max - origin) * inverse;
+        if (a > b) (a, b) = (b, a);
+        if (a > near) near = a;
+        if (b < far) far = b;
+        return near <= far;
     }
 
     // A ray that starts inside a shape reports it at distance zero: like starting inside, it does not count.
-    private static bool RayPostFilter(DynamicTree.RayCastResult result) => result.Lambda > 1e-5f;
+    private bool RayPostFilter(DynamicTree.RayCastResult result)
+    {
+        if (!(result.Lambda > 1e-5f)) return false;
+        if (result.Lambda < _rayNearest) _rayNearest = result.Lambda;
+        return true;
+    }
 }

@@ -29,9 +29,10 @@ internal sealed unsafe class BakedShader : IDisposable
     private readonly Shader _shader;
     private readonly int _viewProj, _cameraPosition, _fogColor, _fogRange;
 
-    public BakedShader()
+    /// <summary>Without <paramref name="fog"/>, the variant for chunks wholly nearer than where the fog starts.</summary>
+    public BakedShader(bool fog = true)
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, LitShader.FragmentSource);
+        _shader = Raylib.LoadShaderFromMemory(VertexSource, fog ? LitShader.FragmentSource : LitShader.ClearFragmentSource);
         IsValid = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
         _viewProj = Raylib.GetShaderLocation(_shader, "uViewProj");
         _cameraPosition = Raylib.GetShaderLocation(_shader, "uCameraPosition");

@@ -8,6 +8,7 @@ internal sealed class GpuMeshScratch
 {
     public readonly List<ushort> Indices = new();
     public readonly List<GpuVertex> Vertices = new();
+    public readonly List<BakedVertex> BakedVertices = new();
     public readonly List<int> Touched = new();
     public int[] Map = Array.Empty<int>();
 
@@ -34,6 +35,8 @@ internal sealed class GpuMeshScratch
         Indices.Capacity = 0;
         Vertices.Clear();
         Vertices.Capacity = 0;
+        BakedVertices.Clear();
+        BakedVertices.Capacity = 0;
         Touched.Clear();
         Touched.Capacity = 0;
         Map = Array.Empty<int>();

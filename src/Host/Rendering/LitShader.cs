@@ -90,6 +90,15 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    /// <summary>For what is wholly nearer than where the fog starts: the fog would add nothing there, so each
+    /// pixel only takes its colour.</summary>
+    internal const string ClearFragmentSource = """
+        #version 330
+        in vec4 vColor;
+        out vec4 finalColor;
+        void main() { finalColor = vColor; }
+        """;
+
     private readonly Shader _shader;
     private readonly int _viewProj, _model, _normalMatrix, _tint, _emission, _unlit, _twoSided;
     private readonly int _cameraPosition, _sunDirection, _sunColor, _skyColor, _groundColor, _fogColor, _fogRange, _time;
@@ -103,10 +112,12 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>With <paramref name="water"/>, the variant for water: its vertices move with travelling swells
     /// that tilt the light, and it mirrors the sky where seen flat (the mesh needs a fine grid). Kept apart so
-    /// that every other vertex skips that work.</summary>
-    public LitShader(bool water = false)
+    /// that every other vertex skips that work. Without <paramref name="fog"/>, the variant for what the fog does not
+    /// reach.</summary>
+    public LitShader(bool water = false, bool fog = true)
     {
-        _shader = Raylib.LoadShaderFromMemory((water ? "#version 330\n#define WATER\n" : "#version 330\n") + VertexSource, FragmentSource);
+        _shader = Raylib.LoadShaderFromMemory((water ? "#version 330\n#define WATER\n" : "#version 330\n") + VertexSource,
+            fog ? FragmentSource : ClearFragmentSource);
         IsValid = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
         _viewProj = Location("uViewProj");
         _model = Location("uModel");

@@ -17,14 +17,17 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullBack = 1;
 
     private readonly LitShader _shader;
+    private readonly LitShader _clearShader = new(fog: false);
     private readonly FlatShader _flat = new();
     private readonly BakedShader _baked = new();
+    private readonly BakedShader _clearBaked = new(fog: false);
     private readonly LitShader _water = new(water: true);
     private readonly StaticBatches _statics = new();
     private readonly StreamedTriangles _loose = new();
     private readonly List<Mesh> _uploaded = new();
     private int _sweeps;
     private readonly List<DrawItem> _transparent = new();
+    private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _nearChunks = new();
     private readonly SkyDome _sky = new();
     private readonly ShadowBlobs _shadows = new();
@@ -70,8 +73,12 @@ internal sealed class SceneRenderer : IDisposable
     private struct DrawItem
     {
         public MeshRenderer Renderer;
+        public Matrix4x4 World;
         public int Chunk;
         public float Distance;
+
+        /// <summary>Wholly nearer than where the fog starts: drawn with a shader that leaves the fog out.</summary>
+        public bool Clear;
     }
 
     /// <summary>Insertion sort by distance (the lists are short, and List.Sort with a comparer allocates).</summary>
@@ -149,31 +156,48 @@ internal sealed class SceneRenderer : IDisposable
         var fogEnd = MathF.Min(light.FogEnd, camera.FarClip * 0.95f);
         var fog = new Vector2(MathF.Min(light.FogStart, fogEnd * 0.95f), fogEnd);
         _shader.SetFog(light.FogColor, fog);
+        // What lies wholly before the fog's start is drawn first, by shaders without fog: a software renderer
+        // pays for the fog in every pixel, and there it changes none.
+        var clear = _clearShader.IsValid ? _clearShader : _shader;
+        if (_clearShader.IsValid)
+        {
+            _clearShader.Begin();
+            _clearShader.SetFrame(viewProj, eye, light, time);
+            _clearShader.SetFog(light.FogColor, fog);
+            _clearShader.SetTwoSided(false);
+        }
         if (_water.IsValid)
         {
             _water.Begin();
             _water.SetFrame(viewProj, eye, light, time);
             _water.SetFog(light.FogColor, fog);
             _water.SetTwoSided(false);
-            _shader.Begin();
         }
 
         // Opaque renderers first (mostly near things: people, cars, props), so the depth test spares the
         // city behind them; transparent ones are kept for the sorted pass.
         _transparent.Clear();
+        _opaque.Clear();
+        clear.Begin();
         var others = _statics.Others;
         for (var i = 0; i < others.Count; i++)
         {
             var r = others[i];
             if (!r.Visible || (mask & (1 << r.GameObject.Layer)) == 0) continue;
             var world4 = r.Transform.LocalToWorld;
-            if (!InView(r.Mesh!, world4, frustum, eye, fogEnd, out var center)) continue;
+            if (!InView(r.Mesh!, world4, frustum, eye, fogEnd, out var center, out var radius)) continue;
             if (r.Material!.Opacity < 0.999f)
             {
                 if (r.Material.Opacity > 0.001f) _transparent.Add(new DrawItem { Renderer = r, Distance = Vector3.DistanceSquared(center, eye) });
                 continue;
             }
-            DrawRenderer(r, world4, 1f);
+            if (Vector3.Distance(center, eye) + radius <= fog.X) DrawRenderer(r, world4, 1f, clear);
+            else _opaque.Add(new DrawItem { Renderer = r, World = world4 });
+        }
+        if (_opaque.Count > 0)
+        {
+            _shader.Begin();
+            foreach (var o in _opaque) DrawRenderer(o.Renderer, o.World, 1f, _shader);
         }
 
         // Merged statics, nearest cell first: world-space vertices with their colours baked in.
@@ -188,22 +212,25 @@ internal sealed class SceneRenderer : IDisposable
             if (distance >= fogEnd * fogEnd) continue;
             // A cell's round things come in three details: only the one that suits its nearest point is drawn.
             if (chunk.Detail >= 0 && chunk.Detail != RoundDetail.For(chunk.Radius, MathF.Sqrt(distance), _pixelsAtOneMetre)) continue;
-            _nearChunks.Add(new DrawItem { Distance = distance, Chunk = i });
+            _nearChunks.Add(new DrawItem { Distance = distance, Chunk = i, Clear = BeforeFog(eye, chunk.Min, chunk.Max, fog.X) });
         }
         SortByDistance(_nearChunks, farthestFirst: false);
         var baked = _statics.Light != null;
-        if (baked) _baked.Begin(viewProj, eye, light.FogColor, fog);
-        else
+        if (!baked)
         {
+            _shader.Begin();
             _shader.SetModel(Matrix4x4.Identity, Matrix4x4.Identity);
             _shader.SetSurface(Vector4.One, Vector3.Zero, false);
+            DrawChunks(chunks, false, false, viewProj, eye, light.FogColor, fog);
         }
-        foreach (var c in _nearChunks)
+        else
         {
-            chunks[c.Chunk].Mesh.Draw();
-            Triangles += chunks[c.Chunk].Mesh.TriangleCount;
-            Recorder?.Add((chunks[c.Chunk].Mesh, Matrix4x4.Identity));
-            DrawCalls++;
+            // In distance order still (coplanar paint and kerbs then meet as before), switching shader only where
+            // a chunk before the fog and one reaching into it follow each other.
+            var switching = _clearBaked.IsValid;
+            var clearNow = switching && _nearChunks.Count > 0 && _nearChunks[0].Clear;
+            (clearNow ? _clearBaked : _baked).Begin(viewProj, eye, light.FogColor, fog);
+            DrawChunks(chunks, switching, clearNow, viewProj, eye, light.FogColor, fog);
         }
 
         // The sky, contact shadows and glows need neither light nor per-pixel fog: the flat shader draws them.
@@ -219,7 +246,7 @@ internal sealed class SceneRenderer : IDisposable
             SortByDistance(_transparent, farthestFirst: true);
             Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
-            foreach (var t in _transparent) DrawRenderer(t.Renderer, t.Renderer.Transform.LocalToWorld, t.Renderer.Material!.Opacity);
+            foreach (var t in _transparent) DrawRenderer(t.Renderer, t.Renderer.Transform.LocalToWorld, t.Renderer.Material!.Opacity, _shader);
         }
 
         if (list != null)
@@ -251,6 +278,27 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
+    /// <summary>The frame's chunks in distance order, with the shader already bound (the fog-free baked one when
+    /// <paramref name="clearNow"/>); with <paramref name="switching"/>, the baked shader with or without fog is
+    /// bound where the chunks' kind changes.</summary>
+    private void DrawChunks(IReadOnlyList<StaticBatches.Chunk> chunks, bool switching, bool clearNow, Matrix4x4 viewProj,
+        Vector3 eye, Vector3 fogColor, Vector2 fog)
+    {
+        foreach (var c in _nearChunks)
+        {
+            if (switching && c.Clear != clearNow)
+            {
+                clearNow = c.Clear;
+                (clearNow ? _clearBaked : _baked).Begin(viewProj, eye, fogColor, fog);
+            }
+            var mesh = chunks[c.Chunk].Mesh;
+            mesh.Draw();
+            Triangles += mesh.TriangleCount;
+            Recorder?.Add((mesh, Matrix4x4.Identity));
+            DrawCalls++;
+        }
+    }
+
     public void Dispose()
     {
         _statics.Dispose();
@@ -267,8 +315,10 @@ internal sealed class SceneRenderer : IDisposable
         }
         _uploaded.Clear();
         _shader.Dispose();
+        _clearShader.Dispose();
         _flat.Dispose();
         _baked.Dispose();
+        _clearBaked.Dispose();
         _water.Dispose();
     }
 
@@ -379,6 +429,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
     }
 
+    /// <summary>Whether every point of the box lies within <paramref name="fogStart"/> of the eye (its farthest
+    /// corner does), where the fog hides nothing.</summary>
+    internal static bool BeforeFog(Vector3 eye, Vector3 min, Vector3 max, float fogStart)
+    {
+        var farthest = Vector3.Max(Vector3.Abs(eye - min), Vector3.Abs(eye - max));
+        return farthest.LengthSquared() <= fogStart * fogStart;
+    }
+
     /// <summary>How much of a thing <paramref name="distance"/> away the fog hides (0 to 1), as the lit shader fogs.</summary>
     internal static float FogAt(float distance, Vector2 fog)
     {
@@ -386,12 +444,14 @@ internal sealed class SceneRenderer : IDisposable
         return t * t * (3f - 2f * t);
     }
 
-    private void DrawRenderer(MeshRenderer r, Matrix4x4 world, float opacity)
+    /// <summary>Draws one renderer with <paramref name="bound"/>, the shader in use (water with its own, after
+    /// which <paramref name="bound"/> is in use again).</summary>
+    private void DrawRenderer(MeshRenderer r, Matrix4x4 world, float opacity, LitShader bound)
     {
         var material = r.Material!;
         var gpu = Upload(Meshes.WithDetail(r.Mesh!, DetailFor(r.Mesh!, world)));
         var water = material.Texture == SurfaceKinds.Water && _water.IsValid;
-        var shader = water ? _water : _shader;
+        var shader = water ? _water : bound;
         if (water) _water.Begin();
         shader.SetModel(world, Projection.NormalMatrix(world));
         var c = material.Color;
@@ -400,7 +460,7 @@ internal sealed class SceneRenderer : IDisposable
         if (mirrored) Rlgl.SetCullFace(CullBack);
         gpu.Draw();
         if (mirrored) Rlgl.SetCullFace(CullFront);
-        if (water) _shader.Begin();
+        if (water) bound.Begin();
         Triangles += gpu.TriangleCount;
         Recorder?.Add((gpu, world));
         DrawCalls++;
@@ -416,13 +476,13 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Whether a mesh drawn with <paramref name="world"/> may show: inside the frustum and not wholly
     /// beyond <paramref name="fogEnd"/>, where the fog paints everything in the clear colour anyway.</summary>
-    private static bool InView(Mesh mesh, Matrix4x4 world, in Frustum frustum, Vector3 eye, float fogEnd, out Vector3 center)
+    private static bool InView(Mesh mesh, Matrix4x4 world, in Frustum frustum, Vector3 eye, float fogEnd, out Vector3 center, out float radius)
     {
         var bounds = mesh.Bounds;
         center = Vector3.Transform(bounds.Center, world);
         var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        var radius = bounds.Size.Length() * 0.5f * scale;
+        radius = bounds.Size.Length() * 0.5f * scale;
         return Vector3.Distance(center, eye) - radius < fogEnd && frustum.Sphere(center, radius);
     }
 

@@ -12,7 +12,7 @@ namespace Patrol.Host;
 internal sealed class StaticBatches : IDisposable
 {
     /// <summary>Side of a merge cell in metres: big enough for few draws, small enough to skip cells behind the camera.</summary>
-    public const float CellSize = 128f;
+    public const float CellSize = 64f;
 
     private readonly List<MeshRenderer> _merged = new();
     private readonly List<Stamp> _stamps = new();
@@ -28,6 +28,7 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<GpuVertex> _world = new();
     private readonly List<Vector3> _positions = new();
     private readonly List<GpuVertex> _vertices = new();
+    private readonly List<BakedVertex> _baked = new();
     private readonly List<int> _indices = new();
     private readonly GpuMeshScratch _upload = new();
     private int[] _owner = Array.Empty<int>();
@@ -245,6 +246,8 @@ internal sealed class StaticBatches : IDisposable
         _vertices.Capacity = 0;
         _indices.Clear();
         _indices.Capacity = 0;
+        _baked.Clear();
+        _baked.Capacity = 0;
         _world.Clear();
         _world.Capacity = 0;
         _positions.Clear();
@@ -414,10 +417,19 @@ internal sealed class StaticBatches : IDisposable
             mesh.Seal();
         }
         if (_indices.Count == 0) return;
+        var indices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_indices);
+        GpuMesh gpu;
+        if (_light != null)
+        {
+            // Their light is in their colours: the normal and the extra byte would only be carried along.
+            _baked.Clear();
+            foreach (ref readonly var v in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_vertices)) _baked.Add(BakedVertex.From(v));
+            gpu = new GpuMesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_baked), indices, _upload);
+        }
+        else gpu = new GpuMesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_vertices), indices, _upload);
         _chunks.Add(new Chunk
         {
-            Mesh = new GpuMesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_vertices),
-                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_indices), _upload),
+            Mesh = gpu,
             Min = min,
             Max = max,
             Layer = cell.Layer,

@@ -42,6 +42,36 @@ public class RaycastTests
         Assert.Equal(-Vector3.UnitZ, hit.Normal);
     }
 
+    /// <summary>A floor (top at 0), a thin strip lying on it (x and z within 1, top at 0.04) and a wall whose face is at x 2.75.</summary>
+    private static void Yard()
+    {
+        PhysicsScene.Floor(top: 0f);
+        PhysicsScene.Box("strip", new Vector3(0, 0.02f, 0), new Vector3(2, 0.04f, 2));
+        PhysicsScene.Box("wall", new Vector3(3, 1, 0), new Vector3(0.5f, 4, 4));
+    }
+
+    [Theory]
+    [InlineData(0f, 2f, 0f, -1f, float.PositiveInfinity, "strip", 1.96f)]
+    [InlineData(1.5f, 2f, 0f, -1f, float.PositiveInfinity, "floor", 2f)]
+    [InlineData(0f, 0.02f, 0f, -1f, float.PositiveInfinity, "floor", 0.02f)] // starts inside the strip
+    [InlineData(0f, 2f, 0f, -1f, 1.9f, null, 0f)]
+    [InlineData(0f, 2f, 0f, -1f, 1.97f, "strip", 1.96f)]
+    [InlineData(-5f, 0.5f, 1f, 0f, float.PositiveInfinity, "wall", 7.75f)] // level with the boxes' tops and bottoms
+    [InlineData(0f, 3f, 1f, -1f, float.PositiveInfinity, "wall", 3.889f)] // over the strip, onto the wall before the floor
+    public void A_ray_through_stacked_and_side_by_side_boxes_reports_the_nearest(
+        float x, float y, float dx, float dy, float maxDistance, string? expected, float distance)
+    {
+        using var t = new TestWorld();
+        Yard();
+
+        var found = Physics.Raycast(new Vector3(x, y, 0f), new Vector3(dx, dy, 0f), out var hit, maxDistance);
+
+        Assert.Equal(expected != null, found);
+        if (expected == null) return;
+        Assert.Equal(expected, hit.GameObject.Name);
+        Assert.Equal(distance, hit.Distance, 3);
+    }
+
     [Fact]
     public void Switching_a_collider_or_its_object_off_takes_it_out_of_ray_casts_at_once()
     {
