@@ -126,6 +126,7 @@ internal sealed class LevelsBench : IBench
                 GameFrame();
                 if (i > 0) game.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
             }
+            window.ShowDrawnFrame();
             for (var i = 0; i < Block; i++)
             {
                 var t = Stopwatch.GetTimestamp();

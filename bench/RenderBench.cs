@@ -55,6 +55,7 @@ internal sealed class RenderBench : IBench
         }
         void Bare(List<double>? into, int count)
         {
+            window.ShowDrawnFrame();
             for (var i = 0; i < count; i++)
             {
                 watch.Restart();
@@ -83,6 +84,7 @@ internal sealed class RenderBench : IBench
             // Pictures of both loops, to check they draw the same city (the bare one mirrored).
             Directory.CreateDirectory(args[2]);
             window.Frame(world, dt, Path.Combine(args[2], "render-host.png"), out _);
+            window.ShowDrawnFrame();
             bare.Frame(bareTime, Path.Combine(args[2], "render-bare.png"));
         }
         var hudMedian = Median(withHud);

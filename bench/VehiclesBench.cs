@@ -102,6 +102,7 @@ internal sealed class VehiclesBench : IBench
                 GameFrame();
                 if (i > 0) game.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
             }
+            window.ShowDrawnFrame();
             for (var i = 0; i < Block; i++)
             {
                 var t = Stopwatch.GetTimestamp();

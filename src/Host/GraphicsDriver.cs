@@ -30,6 +30,20 @@ internal static unsafe class GraphicsDriver
         if (_finish != null) _finish();
     }
 
+    private static delegate* unmanaged<void> _flush;
+    private static bool _flushLooked;
+
+    /// <summary>Hands the driver everything drawn so far without waiting for it to be done.</summary>
+    public static void Flush()
+    {
+        if (!_flushLooked)
+        {
+            _flushLooked = true;
+            _flush = (delegate* unmanaged<void>)Function("glFlush");
+        }
+        if (_flush != null) _flush();
+    }
+
     private static delegate* unmanaged<uint, void> _clear;
     private static bool _clearLooked;
 

@@ -6,7 +6,8 @@ namespace Patrol.Host;
 
 /// <summary>An open game window with its devices: the 3D renderer, the UI renderer, input and sound.</summary>
 /// <remarks>One at a time per process (raylib has one window). <see cref="Frame"/> runs a whole frame:
-/// devices into the input layer, the world's step, sound, then drawing.</remarks>
+/// devices into the input layer, the world's step, sound, then drawing. When the frame rate is not held back, a
+/// drawn frame is shown only after the next step, which runs while the driver is still drawing it.</remarks>
 internal sealed class HostWindow : IDisposable
 {
     public const int DefaultWidth = 1280;
@@ -17,7 +18,9 @@ internal sealed class HostWindow : IDisposable
     private readonly HostAudio _audio = new();
     private readonly UiRenderer _ui = new();
     private World? _attached;
-    private int _targetFps = int.MinValue;
+    private readonly System.Diagnostics.Stopwatch _pacing = System.Diagnostics.Stopwatch.StartNew();
+    private bool _drawnNotShown;
+    private bool _behind;
     private bool _releasePending;
 
     private HostWindow()
@@ -121,12 +124,14 @@ internal sealed class HostWindow : IDisposable
     {
         error = null;
         Attach(world);
-        Pace(Uncapped ? 0 : world.Clock.TargetFrameRate);
+        var targetFps = Uncapped ? 0 : world.Clock.TargetFrameRate;
+        var stages = Stages;
+        stages?.BeginFrame();
+        // The devices' events since the last frame; raylib's own end of frame would poll them after the swap.
+        Raylib.PollInputEvents();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         world.Input.ScreenSize = new Vector2(width, height);
-        var stages = Stages;
-        stages?.BeginFrame();
 
         world.Step(dt);
         if (_releasePending)
@@ -137,6 +142,8 @@ internal sealed class HostWindow : IDisposable
         }
         _audio.Update(world);
         stages?.End(FrameStages.Simulation, false);
+        // The last frame, drawn while this step ran, is shown now.
+        ShowDrawnFrame();
 
         Raylib.BeginDrawing();
         // Under a loading screen the half-built district would be drawn for nothing.
@@ -156,9 +163,32 @@ internal sealed class HostWindow : IDisposable
             stages.End(FrameStages.Ui, true);
         }
         var saved = screenshotPath == null || Screenshot.Save(screenshotPath, out error);
-        Raylib.EndDrawing();
+        Rlgl.DrawRenderBatchActive();
+        if (stages == null && (targetFps <= 0 || _behind))
+        {
+            // The driver draws the frame on its own threads while the next frame's step runs; waiting for it
+            // here would leave the processor idle for the length of that step.
+            GraphicsDriver.Flush();
+            _drawnNotShown = true;
+            _behind = targetFps <= 0 || _pacing.Elapsed.TotalSeconds >= 1.0 / targetFps;
+            _pacing.Restart();
+        }
+        else
+        {
+            ShowDrawnFrame();
+            Pace(targetFps);
+        }
         stages?.End(FrameStages.Present, false);
         return saved;
+    }
+
+    /// <summary>Shows the frame drawn last, if it is still waiting (a caller drawing into the window itself calls
+    /// this first).</summary>
+    public void ShowDrawnFrame()
+    {
+        if (!_drawnNotShown) return;
+        _drawnNotShown = false;
+        Raylib.SwapScreenBuffer();
     }
 
     /// <summary>Draws as fast as the machine allows instead of at the game's frame rate.</summary>
@@ -169,6 +199,7 @@ internal sealed class HostWindow : IDisposable
 
     public void Dispose()
     {
+        ShowDrawnFrame();
         Detach();
         _audio.Dispose();
         _ui.Unload();
@@ -185,10 +216,20 @@ internal sealed class HostWindow : IDisposable
         _attached = null;
     }
 
+    /// <summary>Waits out what is left of the frame's share of a second at <paramref name="fps"/>; notes whether
+    /// the frame ran over it, so that the next frames overlap the step with the driver's drawing.</summary>
     private void Pace(int fps)
     {
-        if (fps == _targetFps) return;
-        _targetFps = fps;
-        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+        if (fps <= 0)
+        {
+            _behind = true;
+            _pacing.Restart();
+            return;
+        }
+        var period = 1.0 / fps;
+        var elapsed = _pacing.Elapsed.TotalSeconds;
+        _behind = elapsed >= period;
+        if (!_behind) Raylib.WaitTime(period - elapsed);
+        _pacing.Restart();
     }
 }
