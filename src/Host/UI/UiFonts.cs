@@ -66,6 +66,7 @@ internal sealed class UiFonts
             if (_grown || Regular == null) return false;
             if (!Regular.WantsLarger && Bold?.WantsLarger != true) return false;
             _grown = true;
+            Log.Info("UI text is larger than its glyphs: packing the large glyph size");
             _growing = Task.Run(static () => Prepare(UiFont.AllSizes));
             return false;
         }
