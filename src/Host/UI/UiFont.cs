@@ -4,40 +4,55 @@ using Raylib_cs;
 namespace Patrol.Host;
 
 /// <summary>One typeface loaded as a few glyph atlases (small, medium, large) so text stays crisp at any size.</summary>
+/// <remarks>The large size is most of the UI texture and only text taller than a 1280x720 window shows needs it,
+/// so a font starts without it (<see cref="StartSizes"/>) and says when it was asked for bigger text
+/// (<see cref="WantsLarger"/>); the owner then packs the full set on a worker and swaps it in.</remarks>
 internal sealed unsafe class UiFont : IDisposable
 {
-    private static readonly int[] AtlasSizes = { 32, 64, 128 };
+    /// <summary>Every glyph size a font can have, smallest first.</summary>
+    public static readonly int[] AllSizes = { 32, 64, 128 };
+
+    /// <summary>The sizes packed at start-up: enough for any text up to about 70 window pixels.</summary>
+    public static readonly int[] StartSizes = { 32, 64 };
+
     private readonly Atlas[] _atlases;
     private readonly bool _owned;
+    private readonly bool _complete;
 
     private UiFont(Atlas[] atlases, bool owned)
     {
         _atlases = atlases;
         _owned = owned;
+        _complete = !owned || atlases[^1].Font.BaseSize >= AllSizes[^1];
     }
 
+    /// <summary>True once text was measured or drawn bigger than this font's largest glyph size while a larger
+    /// size exists: it is drawn magnified (a little soft) until a font with that size replaces this one.</summary>
+    public bool WantsLarger { get; private set; }
+
     /// <summary>The slow half of loading, safe on any thread and before the window exists: every glyph drawn at
-    /// every size, each size on its own worker. Null when the file is missing or unreadable.</summary>
-    public static Rasterized? Rasterize(string path, int[] codepoints)
+    /// each of <paramref name="sizes"/> pixels, each size on its own worker. Null when the file is missing or
+    /// unreadable.</summary>
+    public static Rasterized? Rasterize(string path, int[] codepoints, int[] sizes)
     {
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        var work = new Task<Rasterized.Size?>[AtlasSizes.Length];
-        for (var i = 0; i < AtlasSizes.Length; i++)
+        var work = new Task<Rasterized.Size?>[sizes.Length];
+        for (var i = 0; i < sizes.Length; i++)
         {
-            var pixels = AtlasSizes[i];
+            var pixels = sizes[i];
             work[i] = Task.Run(() => RasterizeSize(bytes, codepoints, pixels));
         }
-        var sizes = new Rasterized.Size[AtlasSizes.Length];
+        var done = new Rasterized.Size[sizes.Length];
         var complete = true;
         for (var i = 0; i < work.Length; i++)
         {
-            if (work[i].Result is { } size) sizes[i] = size;
+            if (work[i].Result is { } size) done[i] = size;
             else complete = false;
         }
-        if (complete) return new Rasterized(sizes);
-        foreach (var size in sizes) size?.Free();
+        if (complete) return new Rasterized(done);
+        foreach (var size in done) size?.Free();
         return null;
     }
 
@@ -79,6 +94,12 @@ internal sealed unsafe class UiFont : IDisposable
         internal Rasterized(Size[] sizes) => Sizes = sizes;
 
         internal Size[] Sizes { get; }
+
+        /// <summary>Frees glyphs that never became a font.</summary>
+        internal void Free()
+        {
+            foreach (var size in Sizes) size.Free();
+        }
 
         /// <summary>One size's glyphs (each with its own picture until packed) and, once packed, their boxes.</summary>
         internal sealed class Size(int pixels, int count, GlyphInfo* glyphs)
@@ -145,6 +166,7 @@ internal sealed unsafe class UiFont : IDisposable
     {
         for (var i = 0; i < _atlases.Length; i++)
             if (_atlases[i].Font.BaseSize >= size * 0.9f) return _atlases[i];
+        if (!_complete) WantsLarger = true;
         return _atlases[^1];
     }
 

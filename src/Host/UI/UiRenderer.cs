@@ -8,34 +8,17 @@ namespace Patrol.Host;
 /// (<see cref="UiSystem.BuildDrawList"/>); this draws that list with the bundled DejaVu Sans font.</remarks>
 public sealed class UiRenderer : IDisposable
 {
-    /// <summary>Characters loaded into the font atlases: Latin-1 plus common typographic marks.</summary>
-    private static readonly int[] Codepoints = BuildCodepoints();
-
     private readonly UiTextLayout _layout = new();
-    private UiFont? _regular;
-    private UiFont? _bold;
-    private UiFont? _fallback;
-    private UiAtlas? _atlas;
+    private readonly UiFonts _fonts = new();
 
     /// <summary>Folder of the bundled fonts beside the program.</summary>
     public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
-    private static Task<Prepared>? _prepared;
-
-    /// <summary>The fonts' glyphs and the UI picture, made before the window can take them.</summary>
-    private sealed record Prepared(UiFont.Rasterized? Regular, UiFont.Rasterized? Bold, Raylib_cs.Image Picture);
+    private static Task<UiFonts.Prepared>? _prepared;
 
     /// <summary>Starts drawing the fonts' glyphs and packing the UI picture on worker threads, so they are ready
     /// when the window is. Call as early as possible; <see cref="Load"/> waits for it.</summary>
-    public static void BeginLoading() => _prepared ??= Task.Run(Prepare);
-
-    private static Prepared Prepare()
-    {
-        var regular = Task.Run(() => UiFont.Rasterize(Path.Combine(FontFolder, "DejaVuSans.ttf"), Codepoints));
-        var bold = UiFont.Rasterize(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"), Codepoints);
-        var fonts = new[] { regular.Result, bold };
-        return new Prepared(fonts[0], fonts[1], UiAtlas.Pack(fonts));
-    }
+    public static void BeginLoading() => _prepared ??= Task.Run(static () => UiFonts.Prepare(UiFont.StartSizes));
 
     /// <summary>Loads fonts and pictures into the one UI texture; called once after the window exists.</summary>
     public void Load()
@@ -44,16 +27,8 @@ public sealed class UiRenderer : IDisposable
         var prepared = _prepared!.Result;
         // Each window uploads its own copy; the next one prepares again.
         _prepared = null;
-        _atlas = UiAtlas.Upload(prepared.Picture);
-        Raylib.SetShapesTexture(_atlas.Texture, UiAtlas.White);
+        _fonts.Load(prepared);
         UiMesh.Load();
-        _regular = UiFont.FromAtlas(prepared.Regular, _atlas.Texture);
-        _bold = UiFont.FromAtlas(prepared.Bold, _atlas.Texture);
-        if (_regular == null)
-        {
-            Log.Error($"UI font missing or unreadable in {FontFolder}; using the built-in font");
-            _fallback = UiFont.Fallback();
-        }
     }
 
     /// <summary>Lays this frame's UI out for a window of <paramref name="width"/> x <paramref name="height"/>
@@ -79,6 +54,8 @@ public sealed class UiRenderer : IDisposable
     /// pixels (laid out by <see cref="Prepare"/> when it was called this frame).</summary>
     public void Draw(World world, int width, int height)
     {
+        // A grown UI texture: the kept picture of a screen holds text from the old one.
+        if (_fonts.Update()) _static.Dispose();
         if (_list == null || _preparedFor != (width, height)) Prepare(world, width, height);
         var items = _list!.Items[_from..];
         _list = null;
@@ -147,8 +124,8 @@ public sealed class UiRenderer : IDisposable
 
     private UiFont? FontFor(in UiDrawItem item)
     {
-        var regular = _regular ?? _fallback;
-        return item.Bold ? _bold ?? regular : regular;
+        var regular = _fonts.Regular ?? _fonts.Fallback;
+        return item.Bold ? _fonts.Bold ?? regular : regular;
     }
 
     private static bool Overlaps(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
@@ -177,23 +154,9 @@ public sealed class UiRenderer : IDisposable
     public void Unload()
     {
         _static.Dispose();
-        _regular?.Dispose();
-        _bold?.Dispose();
-        _fallback?.Dispose();
-        _regular = _bold = _fallback = null;
-        if (_atlas != null) Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
-        _atlas?.Dispose();
-        _atlas = null;
+        _fonts.Abandon();
+        _fonts.Unload();
     }
 
     public void Dispose() => Unload();
-
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++) list.Add(c);
-        for (var c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2713 });
-        return list.ToArray();
-    }
 }
