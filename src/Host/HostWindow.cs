@@ -19,8 +19,7 @@ internal sealed class HostWindow : IDisposable
     private readonly UiRenderer _ui = new();
     private World? _attached;
     private readonly System.Diagnostics.Stopwatch _pacing = System.Diagnostics.Stopwatch.StartNew();
-    private bool _drawnNotShown;
-    private bool _behind;
+    private readonly FramePresenting _presenting = new();
     private bool _releasePending;
 
     private HostWindow()
@@ -164,20 +163,19 @@ internal sealed class HostWindow : IDisposable
         }
         var saved = screenshotPath == null || Screenshot.Save(screenshotPath, out error);
         Rlgl.DrawRenderBatchActive();
-        if (stages == null && (targetFps <= 0 || _behind))
+        var elapsed = _pacing.Elapsed.TotalSeconds;
+        if (_presenting.Drawn(targetFps, stages != null, elapsed))
+        {
+            ShowDrawnFrame();
+            if (targetFps > 0 && elapsed < 1.0 / targetFps) Raylib.WaitTime(1.0 / targetFps - elapsed);
+        }
+        else
         {
             // The driver draws the frame on its own threads while the next frame's step runs; waiting for it
             // here would leave the processor idle for the length of that step.
             GraphicsDriver.Flush();
-            _drawnNotShown = true;
-            _behind = targetFps <= 0 || _pacing.Elapsed.TotalSeconds >= 1.0 / targetFps;
-            _pacing.Restart();
         }
-        else
-        {
-            ShowDrawnFrame();
-            Pace(targetFps);
-        }
+        _pacing.Restart();
         stages?.End(FrameStages.Present, false);
         return saved;
     }
@@ -186,9 +184,7 @@ internal sealed class HostWindow : IDisposable
     /// this first).</summary>
     public void ShowDrawnFrame()
     {
-        if (!_drawnNotShown) return;
-        _drawnNotShown = false;
-        Raylib.SwapScreenBuffer();
+        if (_presenting.TakeWaiting()) Raylib.SwapScreenBuffer();
     }
 
     /// <summary>Draws as fast as the machine allows instead of at the game's frame rate.</summary>
@@ -214,22 +210,5 @@ internal sealed class HostWindow : IDisposable
         _attached.Scenes.LoadSettled -= OnLoadSettled;
         _attached.Scenes.SceneUnloaded -= OnSceneUnloaded;
         _attached = null;
-    }
-
-    /// <summary>Waits out what is left of the frame's share of a second at <paramref name="fps"/>; notes whether
-    /// the frame ran over it, so that the next frames overlap the step with the driver's drawing.</summary>
-    private void Pace(int fps)
-    {
-        if (fps <= 0)
-        {
-            _behind = true;
-            _pacing.Restart();
-            return;
-        }
-        var period = 1.0 / fps;
-        var elapsed = _pacing.Elapsed.TotalSeconds;
-        _behind = elapsed >= period;
-        if (!_behind) Raylib.WaitTime(period - elapsed);
-        _pacing.Restart();
     }
 }
