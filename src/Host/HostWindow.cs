@@ -167,7 +167,8 @@ internal sealed class HostWindow : IDisposable
         if (_presenting.Drawn(targetFps, stages != null, elapsed))
         {
             ShowDrawnFrame();
-            if (targetFps > 0 && elapsed < 1.0 / targetFps) Raylib.WaitTime(1.0 / targetFps - elapsed);
+            var spent = _pacing.Elapsed.TotalSeconds;
+            if (targetFps > 0 && spent < 1.0 / targetFps) Raylib.WaitTime(1.0 / targetFps - spent);
         }
         else
         {
