@@ -8,9 +8,6 @@ internal sealed class FramePresenting
 {
     private bool _waiting;
 
-    /// <summary>True while a drawn frame has not been shown.</summary>
-    public bool Waiting => _waiting;
-
     /// <summary>A frame has been drawn, <paramref name="secondsSinceLast"/> after the last one was; true when it is
     /// to be shown now (and the rest of its share of a second waited out), false when it waits for the next step.</summary>
     public bool Drawn(int targetFps, bool stagesTimed, double secondsSinceLast)
