@@ -16,50 +16,34 @@ internal static unsafe class GraphicsDriver
         return text == null ? "" : Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
     }
 
-    private static delegate* unmanaged<void> _finish;
-    private static bool _finishLooked;
+    /// <summary>The driver's entry points the frame calls, looked up once on first use (zero where missing).</summary>
+    private static class Entry
+    {
+        public static readonly IntPtr Finish = Function("glFinish");
+        public static readonly IntPtr Flush = Function("glFlush");
+        public static readonly IntPtr Clear = Function("glClear");
+    }
 
     /// <summary>Waits until the driver has drawn everything it was given (for measuring stages only).</summary>
     public static void Finish()
     {
-        if (!_finishLooked)
-        {
-            _finishLooked = true;
-            _finish = (delegate* unmanaged<void>)Function("glFinish");
-        }
-        if (_finish != null) _finish();
+        if (Entry.Finish != IntPtr.Zero) ((delegate* unmanaged<void>)Entry.Finish)();
     }
-
-    private static delegate* unmanaged<void> _flush;
-    private static bool _flushLooked;
 
     /// <summary>Hands the driver everything drawn so far without waiting for it to be done.</summary>
     public static void Flush()
     {
-        if (!_flushLooked)
-        {
-            _flushLooked = true;
-            _flush = (delegate* unmanaged<void>)Function("glFlush");
-        }
-        if (_flush != null) _flush();
+        if (Entry.Flush != IntPtr.Zero) ((delegate* unmanaged<void>)Entry.Flush)();
     }
-
-    private static delegate* unmanaged<uint, void> _clear;
-    private static bool _clearLooked;
 
     /// <summary>Clears colour, depth and stencil to <paramref name="color"/> in one go. A software driver fills a
     /// depth-and-stencil buffer as one plain block only when both are cleared; depth alone makes it keep every
     /// pixel's stencil bits, which cost it more than the colour clear.</summary>
     public static void ClearAll(Raylib_cs.Color color)
     {
-        if (!_clearLooked)
-        {
-            _clearLooked = true;
-            _clear = (delegate* unmanaged<uint, void>)Function("glClear");
-        }
         Raylib_cs.Rlgl.ClearColor(color.R, color.G, color.B, color.A);
         const uint ColorBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
-        if (_clear != null) _clear(ColorBit | DepthBit | StencilBit);
+        if (Entry.Clear != IntPtr.Zero) ((delegate* unmanaged<uint, void>)Entry.Clear)(ColorBit | DepthBit | StencilBit);
         else Raylib_cs.Rlgl.ClearScreenBuffers();
     }
 

@@ -31,14 +31,17 @@ internal sealed class GpuMeshScratch
     /// <summary>Hands the memory back once a batch of meshes is made.</summary>
     public void Trim()
     {
-        Indices.Clear();
-        Indices.Capacity = 0;
-        Vertices.Clear();
-        Vertices.Capacity = 0;
-        BakedVertices.Clear();
-        BakedVertices.Capacity = 0;
-        Touched.Clear();
-        Touched.Capacity = 0;
+        Release(Indices);
+        Release(Vertices);
+        Release(BakedVertices);
+        Release(Touched);
         Map = Array.Empty<int>();
+    }
+
+    /// <summary>Empties <paramref name="list"/> and gives up its storage.</summary>
+    public static void Release<T>(List<T> list)
+    {
+        list.Clear();
+        list.Capacity = 0;
     }
 }

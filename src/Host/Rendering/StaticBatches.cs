@@ -240,19 +240,13 @@ internal sealed class StaticBatches : IDisposable
         _cells.Clear();
         _parts.Clear();
         _links.Clear();
-        _triangleCell.Clear();
         // A rebuild is rare (a new district, a change of light): hand the scratch back rather than keep it.
-        _vertices.Clear();
-        _vertices.Capacity = 0;
-        _indices.Clear();
-        _indices.Capacity = 0;
-        _baked.Clear();
-        _baked.Capacity = 0;
-        _world.Clear();
-        _world.Capacity = 0;
-        _positions.Clear();
-        _positions.Capacity = 0;
-        _triangleCell.Capacity = 0;
+        GpuMeshScratch.Release(_triangleCell);
+        GpuMeshScratch.Release(_vertices);
+        GpuMeshScratch.Release(_indices);
+        GpuMeshScratch.Release(_baked);
+        GpuMeshScratch.Release(_world);
+        GpuMeshScratch.Release(_positions);
         _owner = Array.Empty<int>();
         _local = Array.Empty<int>();
         _upload.Trim();
