@@ -13,7 +13,10 @@ namespace Patrol.Bench;
 /// <remarks>Needs a display (xvfb-run at 1280x720). Args: frames (default 300), then scenes (default: main_menu,
 /// Level1, Level3). Peak = the process's highest resident memory (VmHWM). Both programs run under the game's own
 /// runtime settings (CityPatrol.runtimeconfig.json), so the collector and JIT are set as a player's are. With
-/// PATROL_BENCH_SMAPS=folder each program leaves its memory map (smaps), status and collector figures there.</remarks>
+/// PATROL_BENCH_SMAPS=folder each program leaves its memory map (smaps), status and collector figures there. With
+/// PATROL_BENCH_TRACE=1 each program writes a line a frame to stderr (resident, collector and C heap figures; the line
+/// itself allocates). With PATROL_BENCH_KILL=1 each program kills itself after its frames, so a heap profiler
+/// (heaptrack) reports what was live at that moment as leaked.</remarks>
 internal sealed unsafe class MemoryBench : IBench
 {
     private const string GameChild = "--game-child";
@@ -110,14 +113,21 @@ internal sealed unsafe class MemoryBench : IBench
         // "Level1+Level3+Level1" plays the scenes one after another, as a session does; the bare program draws the last.
         foreach (var name in scene.Split('+'))
         {
+            if (Trace) TraceLine(-1);
             world.Scenes.LoadNow(GameScenes.StartName(name));
-            for (var i = 0; i < frames; i++) window.Frame(world, World.HeadlessFrame, null, out _);
+            if (Trace) TraceLine(0);
+            for (var i = 0; i < frames; i++)
+            {
+                window.Frame(world, World.HeadlessFrame, null, out _);
+                if (Trace) TraceLine(i + 1);
+            }
         }
         var recorded = new List<(GpuMesh Mesh, Matrix4x4 World)>();
         window.Renderer.Recorder = recorded;
         window.Frame(world, World.HeadlessFrame, null, out _);
         window.Renderer.Recorder = null;
         var peak = PeakMb();
+        if (Environment.GetEnvironmentVariable("PATROL_BENCH_KILL") == "1") Process.GetCurrentProcess().Kill();
         var camera = Camera.Main;
         var viewProj = camera == null ? Matrix4x4.Identity
             : camera.ViewMatrix * Projection.Perspective(camera.FieldOfView, window.Width / (float)window.Height, camera.NearClip, camera.FarClip);
@@ -125,6 +135,34 @@ internal sealed unsafe class MemoryBench : IBench
         var triangles = Write(dump, recorded, viewProj);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak {peak:F1} {triangles}"));
         return 0;
+    }
+
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("PATROL_BENCH_TRACE") == "1";
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint Arena, Ordblks, Smblks, Hblks, Hblkhd, Usmblks, Fsmblks, Uordblks, Fordblks, Keepcost;
+    }
+
+    [DllImport("libc.so.6", EntryPoint = "mallinfo2")]
+    private static extern MallInfo2 MallInfo();
+
+    /// <summary>One line of resident, collector and C heap figures (MB) after <paramref name="frame"/>.</summary>
+    private static void TraceLine(int frame)
+    {
+        long rss = 0, anon = 0, file = 0, hwm = 0;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            long Kb() => long.Parse(line.Split(':')[1].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kb();
+            else if (line.StartsWith("RssAnon:", StringComparison.Ordinal)) anon = Kb();
+            else if (line.StartsWith("RssFile:", StringComparison.Ordinal)) file = Kb();
+            else if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) hwm = Kb();
+        }
+        var m = MallInfo();
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"trace {frame} hwm {hwm / 1024.0:F1} rss {rss / 1024.0:F1} anon {anon / 1024.0:F1} file {file / 1024.0:F1} gc {GC.GetTotalMemory(false) / 1048576.0:F1} gccommit {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} malloc {m.Uordblks / 1048576.0:F1} mmap {m.Hblkhd / 1048576.0:F1} arena {m.Arena / 1048576.0:F1} free {m.Fordblks / 1048576.0:F1}"));
     }
 
     private static int RunBare(int frames, string dump, string scene)
@@ -135,8 +173,13 @@ internal sealed unsafe class MemoryBench : IBench
         if (!Raylib.IsWindowReady()) return 3;
         var (meshes, viewProj, triangles) = Read(dump);
         var loop = new LevelsBenchBareLoop(meshes, viewProj, new Color(40, 48, 64, 255));
-        for (var i = 0; i < frames + 1; i++) loop.Frame();
+        for (var i = 0; i < frames + 1; i++)
+        {
+            loop.Frame();
+            if (Trace) TraceLine(i + 1);
+        }
         Detail("bare-" + scene);
+        if (Environment.GetEnvironmentVariable("PATROL_BENCH_KILL") == "1") Process.GetCurrentProcess().Kill();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak {PeakMb():F1} {triangles}"));
         foreach (var (mesh, _) in meshes) mesh.Dispose();
         Raylib.CloseWindow();
