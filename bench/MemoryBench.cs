@@ -170,7 +170,7 @@ internal sealed unsafe class MemoryBench : IBench
         }
         var m = MallInfo();
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"trace {frame} hwm {hwm / 1024.0:F1} rss {rss / 1024.0:F1} anon {anon / 1024.0:F1} file {file / 1024.0:F1} gc {GC.GetTotalMemory(false) / 1048576.0:F1} gccommit {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} malloc {m.Uordblks / 1048576.0:F1} mmap {m.Hblkhd / 1048576.0:F1} arena {m.Arena / 1048576.0:F1} free {m.Fordblks / 1048576.0:F1}"));
+            $"trace {frame} hwm {hwm / 1024.0:F1} rss {rss / 1024.0:F1} anon {anon / 1024.0:F1} file {file / 1024.0:F1} gc {GC.GetTotalMemory(false) / 1048576.0:F1} gccommit {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} malloc {m.Uordblks / 1048576.0:F1} mmap {m.Hblkhd / 1048576.0:F1} arena {m.Arena / 1048576.0:F1} free {m.Fordblks / 1048576.0:F1} collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}"));
     }
 
     private static int RunBare(int frames, string dump, string scene)

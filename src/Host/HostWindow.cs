@@ -102,6 +102,13 @@ internal sealed class HostWindow : IDisposable
         if (Devices) world.InputPolling += _input.Poll;
         world.Scenes.LoadSettled += OnLoadSettled;
         world.Scenes.SceneUnloaded += OnSceneUnloaded;
+        world.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    /// <summary>Seals the new scene's static meshes now, before the load's last collection.</summary>
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (_attached != null) StaticBatches.SealMergeable(_attached.GetSystem<RenderRegistry>());
     }
 
     /// <summary>Once a load has settled the old scene is surely gone: its meshes are let go before the native heap
@@ -210,6 +217,7 @@ internal sealed class HostWindow : IDisposable
         _attached.InputPolling -= _input.Poll;
         _attached.Scenes.LoadSettled -= OnLoadSettled;
         _attached.Scenes.SceneUnloaded -= OnSceneUnloaded;
+        _attached.Scenes.SceneLoaded -= OnSceneLoaded;
         _attached = null;
     }
 }
