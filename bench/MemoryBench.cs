@@ -16,7 +16,8 @@ namespace Patrol.Bench;
 /// PATROL_BENCH_SMAPS=folder each program leaves its memory map (smaps), status and collector figures there. With
 /// PATROL_BENCH_TRACE=1 each program writes a line a frame to stderr (resident, collector and C heap figures; the line
 /// itself allocates). With PATROL_BENCH_KILL=1 each program kills itself after its frames, so a heap profiler
-/// (heaptrack) reports what was live at that moment as leaked.</remarks>
+/// (heaptrack) reports what was live at that moment as leaked. In a sequence ("level_selection+~Level9") a scene
+/// after "~" is loaded the way a player's choice loads it (at the end of a frame), not at once.</remarks>
 internal sealed unsafe class MemoryBench : IBench
 {
     private const string GameChild = "--game-child";
@@ -118,10 +119,12 @@ internal sealed unsafe class MemoryBench : IBench
         if (window == null) return 3;
         world.Scenes.FrameBudgetMilliseconds = WindowHost.LoadBudgetMilliseconds;
         // "Level1+Level3+Level1" plays the scenes one after another, as a session does; the bare program draws the last.
+        // A name after "~" is loaded at the end of the next frame, as the level selection does, not at once.
         foreach (var name in scene.Split('+'))
         {
             if (Trace) TraceLine(-1);
-            world.Scenes.LoadNow(GameScenes.StartName(name));
+            if (name.StartsWith('~')) world.Scenes.Load(GameScenes.StartName(name[1..]));
+            else world.Scenes.LoadNow(GameScenes.StartName(name));
             if (Trace) TraceLine(0);
             for (var i = 0; i < frames; i++)
             {

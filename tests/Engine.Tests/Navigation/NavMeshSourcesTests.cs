@@ -47,6 +47,25 @@ public class NavMeshSourcesTests
         Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
     }
 
+    [Theory]
+    [InlineData(0f, 0.3f, null, null, true)] // a kerb an agent steps over
+    [InlineData(2.5f, 3f, null, null, true)] // a sign above its head
+    [InlineData(1f, 1.5f, null, null, false)] // a bar across its body
+    [InlineData(0f, 0.3f, 2.5f, 3f, false)] // the faces over one spot are taken together: from the kerb up to the sign
+    public void An_obstacle_blocks_where_it_reaches_above_a_step_and_below_an_agents_head(float low, float high, float? low2, float? high2, bool open)
+    {
+        var sources = new NavMeshSources().AddGroundBox(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), Quaternion.Identity);
+        Span(sources, low, high);
+        if (low2 is { } l && high2 is { } h) Span(sources, l, h);
+        var mesh = NavMeshBuilder.Bake(sources);
+
+        Assert.Equal(open, !float.IsNaN(mesh.HeightAt(0, 0)));
+        Assert.Equal(0f, mesh.HeightAt(6, 6), 3);
+
+        static void Span(NavMeshSources s, float from, float to) =>
+            s.AddObstacleBox(new Vector3(0, (from + to) / 2, 0), new Vector3(3, to - from, 3), Quaternion.Identity);
+    }
+
     /// <summary>A street (ground layer) with a house, a trigger zone, a loose crate, an ignored banner and a kiosk
     /// that has only a rendered mesh.</summary>
     private static SceneObject Environment()
