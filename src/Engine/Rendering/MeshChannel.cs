@@ -31,10 +31,19 @@ public sealed class MeshChannel<T> where T : unmanaged
         var slots = new Dictionary<T, byte>(Bitwise.Instance);
         var table = new List<T>();
         var index = new byte[_values.Length];
+        // Neighbouring vertices mostly share their value (a quad's corners): the last one saves most look-ups.
+        var last = default(T);
+        byte slot = 0;
         for (var i = 0; i < _values.Length; i++)
         {
             var v = _values[i];
-            if (!slots.TryGetValue(v, out var slot))
+            if (i > 0 && Bitwise.Instance.Equals(v, last))
+            {
+                index[i] = slot;
+                continue;
+            }
+            last = v;
+            if (!slots.TryGetValue(v, out slot))
             {
                 if (table.Count == 256) return;
                 slot = (byte)table.Count;
