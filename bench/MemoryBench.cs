@@ -30,8 +30,9 @@ internal sealed unsafe class MemoryBench : IBench
         if (args.Length == 4 && args[0] == BareChild) return RunBare(int.Parse(args[1], CultureInfo.InvariantCulture), args[2], args[3]);
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) && f > 0 ? f : 300;
         var scenes = args.Length > 1 ? args[1..] : new[] { "main_menu", "Level1", "Level3" };
-        Console.WriteLine("| scene | game peak MB | bare peak MB | ratio | triangles |");
-        Console.WriteLine("|---|---|---|---|---|");
+        // "game end" is the game's resident memory after its frames: a peak above it was a passing moment (a load).
+        Console.WriteLine("| scene | game peak MB | bare peak MB | ratio | triangles | game end MB |");
+        Console.WriteLine("|---|---|---|---|---|---|");
         foreach (var scene in scenes)
         {
             var dump = Path.Combine(Path.GetTempPath(), $"patrol-bench-memory-{Environment.ProcessId}.bin");
@@ -40,12 +41,12 @@ internal sealed unsafe class MemoryBench : IBench
             File.Delete(dump);
             if (game == null || bare == null) return 3;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {scene} | {game.Value.Mb:F0} | {bare.Value.Mb:F0} | {game.Value.Mb / bare.Value.Mb:F2}x | {game.Value.Triangles} |"));
+                $"| {scene} | {game.Value.Mb:F0} | {bare.Value.Mb:F0} | {game.Value.Mb / bare.Value.Mb:F2}x | {game.Value.Triangles} | {game.Value.EndMb:F0} |"));
         }
         return 0;
     }
 
-    private static (double Mb, long Triangles)? Child(string args)
+    private static (double Mb, long Triangles, double EndMb)? Child(string args)
     {
         var start = new ProcessStartInfo(ChildHost(), ChildPrefix() + args) { RedirectStandardOutput = true, UseShellExecute = false };
         using var process = Process.Start(start)!;
@@ -54,8 +55,9 @@ internal sealed unsafe class MemoryBench : IBench
         foreach (var line in output.Split('\n'))
         {
             var parts = line.Split(' ');
-            if (parts.Length == 3 && parts[0] == "peak")
-                return (double.Parse(parts[1], CultureInfo.InvariantCulture), long.Parse(parts[2], CultureInfo.InvariantCulture));
+            if (parts.Length >= 3 && parts[0] == "peak")
+                return (double.Parse(parts[1], CultureInfo.InvariantCulture), long.Parse(parts[2], CultureInfo.InvariantCulture),
+                    parts.Length > 3 ? double.Parse(parts[3], CultureInfo.InvariantCulture) : double.NaN);
         }
         Console.Error.WriteLine($"memory: '{args}' exited {process.ExitCode} without a figure (run under xvfb-run)\n{output}");
         return null;
@@ -94,12 +96,17 @@ internal sealed unsafe class MemoryBench : IBench
     }
 
     /// <summary>Highest resident memory of this process so far, in MB.</summary>
-    private static double PeakMb()
+    private static double PeakMb() => StatusMb("VmHWM:") ?? Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0;
+
+    /// <summary>Resident memory of this process now, in MB.</summary>
+    private static double ResidentMb() => StatusMb("VmRSS:") ?? Process.GetCurrentProcess().WorkingSet64 / 1048576.0;
+
+    private static double? StatusMb(string field)
     {
         foreach (var line in File.ReadLines("/proc/self/status"))
-            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                return long.Parse(line.AsSpan(6).Trim().ToString().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
-        return Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0;
+            if (line.StartsWith(field, StringComparison.Ordinal))
+                return long.Parse(line.AsSpan(field.Length).Trim().ToString().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+        return null;
     }
 
     private static int RunGame(string scene, int frames, string dump)
@@ -127,13 +134,14 @@ internal sealed unsafe class MemoryBench : IBench
         window.Frame(world, World.HeadlessFrame, null, out _);
         window.Renderer.Recorder = null;
         var peak = PeakMb();
+        var end = ResidentMb();
         if (Environment.GetEnvironmentVariable("PATROL_BENCH_KILL") == "1") Process.GetCurrentProcess().Kill();
         var camera = Camera.Main;
         var viewProj = camera == null ? Matrix4x4.Identity
             : camera.ViewMatrix * Projection.Perspective(camera.FieldOfView, window.Width / (float)window.Height, camera.NearClip, camera.FarClip);
         Detail("game-" + scene);
         var triangles = Write(dump, recorded, viewProj);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak {peak:F1} {triangles}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak {peak:F1} {triangles} {end:F1}"));
         return 0;
     }
 
@@ -162,7 +170,7 @@ internal sealed unsafe class MemoryBench : IBench
         }
         var m = MallInfo();
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"trace {frame} hwm {hwm / 1024.0:F1} rss {rss / 1024.0:F1} anon {anon / 1024.0:F1} file {file / 1024.0:F1} gc {GC.GetTotalMemory(false) / 1048576.0:F1} gccommit {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} malloc {m.Uordblks / 1048576.0:F1} mmap {m.Hblkhd / 1048576.0:F1} arena {m.Arena / 1048576.0:F1} free {m.Fordblks / 1048576.0:F1}"));
+            $"trace {frame} hwm {hwm / 1024.0:F1} rss {rss / 1024.0:F1} anon {anon / 1024.0:F1} file {file / 1024.0:F1} gc {GC.GetTotalMemory(false) / 1048576.0:F1} gccommit {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} malloc {m.Uordblks / 1048576.0:F1} mmap {m.Hblkhd / 1048576.0:F1} arena {m.Arena / 1048576.0:F1} free {m.Fordblks / 1048576.0:F1} collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}"));
     }
 
     private static int RunBare(int frames, string dump, string scene)
@@ -180,7 +188,7 @@ internal sealed unsafe class MemoryBench : IBench
         }
         Detail("bare-" + scene);
         if (Environment.GetEnvironmentVariable("PATROL_BENCH_KILL") == "1") Process.GetCurrentProcess().Kill();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak {PeakMb():F1} {triangles}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak {PeakMb():F1} {triangles} {ResidentMb():F1}"));
         foreach (var (mesh, _) in meshes) mesh.Dispose();
         Raylib.CloseWindow();
         return 0;

@@ -51,7 +51,7 @@ internal sealed class HostWindow : IDisposable
     {
         error = null;
         if (!DisplayProbe.CanOpenWindow(out error)) return null;
-        WindowHost.BeginLoading(sound);
+        WindowHost.BeginLoading();
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("PATROL_RAYLIB_LOG") == "1" ? TraceLogLevel.Info : TraceLogLevel.Error);
         // Smoothed edges cost a software renderer about half its speed. Where no graphics card can be there,
         // ask for none up front rather than opening the window a second time without them.
@@ -86,11 +86,22 @@ internal sealed class HostWindow : IDisposable
         var window = new HostWindow();
         if (sound)
         {
-            // Sounds are made on first use, or beforehand on workers (WindowHost.BeginLoading).
             window._audio.Start();
+            // The sounds are made on a worker now, the tune first (the menus want it first); whatever is played
+            // before then is made on first use. With no sound card nothing is made.
+            if (window._audio.Enabled) StartMakingSounds();
             StartupMarks.Mark("sound");
         }
         return window;
+    }
+
+    private static bool _soundsStarted;
+
+    private static void StartMakingSounds()
+    {
+        if (_soundsStarted) return;
+        _soundsStarted = true;
+        Task.Run(SoundBank.Preload);
     }
 
     /// <summary>Hooks the devices to <paramref name="world"/>'s input polling.</summary>
@@ -102,6 +113,13 @@ internal sealed class HostWindow : IDisposable
         if (Devices) world.InputPolling += _input.Poll;
         world.Scenes.LoadSettled += OnLoadSettled;
         world.Scenes.SceneUnloaded += OnSceneUnloaded;
+        world.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    /// <summary>Seals the new scene's static meshes now, before the load's last collection.</summary>
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (_attached != null) StaticBatches.SealMergeable(_attached.GetSystem<RenderRegistry>());
     }
 
     /// <summary>Once a load has settled the old scene is surely gone: its meshes are let go before the native heap
@@ -210,6 +228,7 @@ internal sealed class HostWindow : IDisposable
         _attached.InputPolling -= _input.Poll;
         _attached.Scenes.LoadSettled -= OnLoadSettled;
         _attached.Scenes.SceneUnloaded -= OnSceneUnloaded;
+        _attached.Scenes.SceneLoaded -= OnSceneLoaded;
         _attached = null;
     }
 }

@@ -15,19 +15,10 @@ public static class WindowHost
     /// <summary>Exit code of <see cref="Run(Func{World?}, HostSettings)"/> when no world came to run.</summary>
     public const int NoWorldExitCode = 5;
 
-    /// <summary>Starts what the window will need and can be made on worker threads (the UI's fonts and picture,
-    /// the synthesized sounds) before the window opens. Optional: the window waits for what is missing.</summary>
-    public static void BeginLoading(bool sounds = true)
-    {
-        UiRenderer.BeginLoading();
-        if (!sounds || _soundsStarted) return;
-        _soundsStarted = true;
-        // The tune is the longest to make and the menus want it first.
-        Task.Run(() => SoundBank.Music);
-        Task.Run(SoundBank.Preload);
-    }
-
-    private static bool _soundsStarted;
+    /// <summary>Starts what the window will need and can be made on worker threads (the UI's fonts and picture)
+    /// before the window opens. Optional: the window waits for what is missing. The sounds are made once the sound
+    /// card is open (<see cref="HostWindow.Open"/>): with none, they are never made.</summary>
+    public static void BeginLoading() => UiRenderer.BeginLoading();
 
     /// <summary>Runs frames until the window closes, the game quits or <see cref="HostSettings.Frames"/> ran;
     /// returns the process exit code.</summary>

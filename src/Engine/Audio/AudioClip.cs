@@ -13,24 +13,69 @@ public sealed class AudioClip
 
     /// <summary>Makes a clip from float samples (-1..1; louder ones are clipped, anything not a number is silence).</summary>
     public AudioClip(string name, float[] samples, int sampleRate = DefaultSampleRate)
+        : this(name, samples.Length, sampleRate)
+    {
+        _pcm = ToPcm(samples);
+    }
+
+    /// <summary>A clip of <paramref name="sampleCount"/> samples that <paramref name="synthesize"/> makes the first
+    /// time they are wanted (on whichever thread asks first; the others wait for it).</summary>
+    /// <remarks>Its length is known at once, so it can be played and timed without its samples: a game with no
+    /// sound card never makes them.</remarks>
+    public AudioClip(string name, int sampleCount, Func<float[]> synthesize, int sampleRate = DefaultSampleRate)
+        : this(name, sampleCount, sampleRate)
+    {
+        _synthesize = synthesize;
+    }
+
+    private AudioClip(string name, int sampleCount, int sampleRate)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "the sample rate must be positive");
+        ArgumentOutOfRangeException.ThrowIfNegative(sampleCount);
         Name = name;
-        Pcm = new short[samples.Length];
+        SampleCount = sampleCount;
+        SampleRate = sampleRate;
+    }
+
+    private readonly object _making = new();
+    private Func<float[]>? _synthesize;
+    private short[]? _pcm;
+
+    private static short[] ToPcm(float[] samples)
+    {
+        var pcm = new short[samples.Length];
         for (var i = 0; i < samples.Length; i++)
         {
             var v = samples[i];
-            Pcm[i] = float.IsFinite(v) ? (short)MathF.Round(Math.Clamp(v, -1f, 1f) * FullScale) : (short)0;
+            pcm[i] = float.IsFinite(v) ? (short)MathF.Round(Math.Clamp(v, -1f, 1f) * FullScale) : (short)0;
         }
-        SampleRate = sampleRate;
+        return pcm;
+    }
+
+    private short[] Make()
+    {
+        lock (_making)
+        {
+            if (_pcm != null) return _pcm;
+            var samples = _synthesize!();
+            if (samples.Length != SampleCount)
+                throw new InvalidOperationException($"sound '{Name}' made {samples.Length} samples instead of {SampleCount}");
+            var pcm = ToPcm(samples);
+            Volatile.Write(ref _pcm, pcm);
+            _synthesize = null;
+            return pcm;
+        }
     }
 
     public string Name { get; }
 
-    /// <summary>The samples, ±<see cref="FullScale"/> for ±1.</summary>
-    public short[] Pcm { get; }
+    /// <summary>The samples, ±<see cref="FullScale"/> for ±1 (made now if they were not yet).</summary>
+    public short[] Pcm => Volatile.Read(ref _pcm) ?? Make();
 
-    public int SampleCount => Pcm.Length;
+    /// <summary>True once the samples exist.</summary>
+    public bool IsMade => Volatile.Read(ref _pcm) != null;
+
+    public int SampleCount { get; }
 
     public int SampleRate { get; }
 
@@ -38,7 +83,7 @@ public sealed class AudioClip
     public float Sample(int index) => Pcm[index] * (1f / FullScale);
 
     /// <summary>Duration in seconds.</summary>
-    public float Length => Pcm.Length / (float)SampleRate;
+    public float Length => SampleCount / (float)SampleRate;
 
     /// <summary>Host-side handle (uploaded sound); engine code leaves it alone.</summary>
     public object? HostData { get; set; }

@@ -4,20 +4,20 @@ namespace Patrol.Engine;
 /// <remarks>Each clip is made once and shared; the same clip object comes back on every call.</remarks>
 public static partial class SoundBank
 {
-    private static readonly Lazy<AudioClip> ClickClip = new(() => Make("click", MakeClick));
-    private static readonly Lazy<AudioClip> ButtonClip = new(() => Make("button", MakeButton));
-    private static readonly Lazy<AudioClip> StepClip = new(() => Make("step", () => MakeStep(7)));
-    private static readonly Lazy<AudioClip> StepAltClip = new(() => Make("step_2", () => MakeStep(19)));
-    private static readonly Lazy<AudioClip> WaterStepClip = new(() => Make("water_step", MakeWaterStep));
-    private static readonly Lazy<AudioClip> WireCutClip = new(() => Make("wire_cut", MakeWireCut));
-    private static readonly Lazy<AudioClip> LeverClip = new(() => Make("lever", MakeLever));
-    private static readonly Lazy<AudioClip> WheelClip = new(() => Make("wheel", MakeWheel));
-    private static readonly Lazy<AudioClip> BlastClip = new(() => Make("blast", MakeBlast));
-    private static readonly Lazy<AudioClip> SuccessClip = new(() => Make("success", MakeSuccess));
-    private static readonly Lazy<AudioClip> FailureClip = new(() => Make("failure", MakeFailure));
-    private static readonly Lazy<AudioClip> SirenClip = new(() => Make("siren", MakeSiren));
-    private static readonly Lazy<AudioClip> BlipClip = new(() => Make("blip", MakeBlip));
-    private static readonly Lazy<AudioClip> MusicClip = new(() => Make("music", MakeMusic));
+    private static readonly Lazy<AudioClip> ClickClip = new(() => Make("click", 0.045f, 11, MakeClick));
+    private static readonly Lazy<AudioClip> ButtonClip = new(() => Make("button", 0.16f, 12, MakeButton));
+    private static readonly Lazy<AudioClip> StepClip = new(() => Make("step", 0.14f, 7, MakeStep));
+    private static readonly Lazy<AudioClip> StepAltClip = new(() => Make("step_2", 0.14f, 19, MakeStep));
+    private static readonly Lazy<AudioClip> WaterStepClip = new(() => Make("water_step", 0.3f, 21, MakeWaterStep));
+    private static readonly Lazy<AudioClip> WireCutClip = new(() => Make("wire_cut", 0.28f, 31, MakeWireCut));
+    private static readonly Lazy<AudioClip> LeverClip = new(() => Make("lever", 0.42f, 41, MakeLever));
+    private static readonly Lazy<AudioClip> WheelClip = new(() => Make("wheel", 0.5f, 51, MakeWheel));
+    private static readonly Lazy<AudioClip> BlastClip = new(() => Make("blast", 2.2f, 61, MakeBlast));
+    private static readonly Lazy<AudioClip> SuccessClip = new(() => Make("success", 1.6f, 71, MakeSuccess));
+    private static readonly Lazy<AudioClip> FailureClip = new(() => Make("failure", 1.7f, 81, MakeFailure));
+    private static readonly Lazy<AudioClip> SirenClip = new(() => Make("siren", SirenPeriod, 91, MakeSiren));
+    private static readonly Lazy<AudioClip> BlipClip = new(() => Make("blip", 0.06f, 23, MakeBlip));
+    private static readonly Lazy<AudioClip> MusicClip = new(() => Make("music", MusicSeconds, 101, MakeMusic, wrap: true));
     private static IReadOnlyList<AudioClip>? _all;
 
     /// <summary>UI click.</summary>
@@ -68,47 +68,50 @@ public static partial class SoundBank
         Click, Button, Step, StepAlt, WaterStep, WireCut, Lever, Wheel, Blast, Success, Failure, Siren, Music, Blip,
     });
 
-    /// <summary>Synthesizes every clip now (the host calls it at start so no sound is made mid-game).</summary>
-    public static void Preload() => _ = All;
-
-    private static AudioClip Make(string name, Func<float[]> make) => new(name, make());
-
-    private static float[] MakeClick()
+    /// <summary>Synthesizes every clip's samples now, the tune first (a host with a sound card calls it on a worker at
+    /// start, so no sound is made mid-game; without one the samples are never made).</summary>
+    public static void Preload()
     {
-        var s = new SoundSynth(0.045f, 11);
+        _ = Music.Pcm;
+        foreach (var clip in All) _ = clip.Pcm;
+    }
+
+    /// <summary>A clip whose samples <paramref name="make"/> writes into a synth of the given length and seed when
+    /// they are first wanted; its length is known before.</summary>
+    private static AudioClip Make(string name, float seconds, uint seed, Func<SoundSynth, float[]> make, bool wrap = false) =>
+        new(name, SoundSynth.SampleCountFor(seconds), () => make(new SoundSynth(seconds, seed, wrap)));
+
+    private static float[] MakeClick(SoundSynth s)
+    {
         s.Tone(0, 0.04f, 2100f, 0.6f, SoundSynth.Wave.Sine, 0.0008f, 0.008f, 1500f);
         s.NoiseBurst(0, 0.012f, 0.35f, 6000f, 3000f, 0.0005f, 0.003f, 1500f);
         return s.Finish(0.45f);
     }
 
-    private static float[] MakeBlip()
+    private static float[] MakeBlip(SoundSynth s)
     {
-        var s = new SoundSynth(0.06f, 23);
         s.Tone(0, 0.055f, 620f, 0.7f, SoundSynth.Wave.Triangle, 0.004f, 0.03f, 760f);
         return s.Finish(0.4f);
     }
 
-    private static float[] MakeButton()
+    private static float[] MakeButton(SoundSynth s)
     {
-        var s = new SoundSynth(0.16f, 12);
         s.NoiseBurst(0, 0.015f, 0.5f, 3000f, 1500f, 0.0005f, 0.004f, 400f);
         s.Tone(0.01f, 0.07f, 880f, 0.5f, SoundSynth.Wave.SoftSquare, 0.002f, 0.03f);
         s.Tone(0.06f, 0.1f, 1320f, 0.45f, SoundSynth.Wave.SoftSquare, 0.002f, 0.04f);
         return s.Finish(0.5f);
     }
 
-    private static float[] MakeStep(uint seed)
+    private static float[] MakeStep(SoundSynth s)
     {
-        var s = new SoundSynth(0.14f, seed);
         s.NoiseBurst(0, 0.12f, 1f, 1400f, 300f, 0.002f, 0.025f, 120f);
         s.Thump(0, 0.1f, 160f, 70f, 0.6f);
         s.NoiseBurst(0.015f, 0.04f, 0.25f, 5000f, 3000f, 0.001f, 0.01f, 2000f);
         return s.Finish(0.5f);
     }
 
-    private static float[] MakeWaterStep()
+    private static float[] MakeWaterStep(SoundSynth s)
     {
-        var s = new SoundSynth(0.3f, 21);
         s.NoiseBurst(0, 0.25f, 0.8f, 2500f, 700f, 0.004f, 0.06f, 300f);
         s.Tone(0.02f, 0.06f, 500f, 0.35f, SoundSynth.Wave.Sine, 0.002f, 0.02f, 1100f);
         s.Tone(0.07f, 0.05f, 650f, 0.25f, SoundSynth.Wave.Sine, 0.002f, 0.015f, 1400f);
@@ -116,9 +119,8 @@ public static partial class SoundBank
         return s.Finish(0.5f);
     }
 
-    private static float[] MakeWireCut()
+    private static float[] MakeWireCut(SoundSynth s)
     {
-        var s = new SoundSynth(0.28f, 31);
         s.NoiseBurst(0, 0.02f, 1f, 9000f, 5000f, 0.0003f, 0.005f, 2500f);
         s.Tone(0, 0.25f, 2640f, 0.3f, SoundSynth.Wave.Bell, 0.0005f, 0.05f);
         s.Tone(0, 0.2f, 3960f, 0.15f, SoundSynth.Wave.Sine, 0.0005f, 0.03f);
@@ -126,9 +128,8 @@ public static partial class SoundBank
         return s.Finish(0.55f);
     }
 
-    private static float[] MakeLever()
+    private static float[] MakeLever(SoundSynth s)
     {
-        var s = new SoundSynth(0.42f, 41);
         for (var i = 0; i < 4; i++)
         {
             var t = i * 0.045f;
@@ -141,9 +142,8 @@ public static partial class SoundBank
         return s.Finish(0.55f);
     }
 
-    private static float[] MakeWheel()
+    private static float[] MakeWheel(SoundSynth s)
     {
-        var s = new SoundSynth(0.5f, 51);
         for (var i = 0; i < 8; i++)
         {
             var t = i * 0.055f;
@@ -153,9 +153,8 @@ public static partial class SoundBank
         return s.Finish(0.45f);
     }
 
-    private static float[] MakeBlast()
+    private static float[] MakeBlast(SoundSynth s)
     {
-        var s = new SoundSynth(2.2f, 61);
         s.NoiseBurst(0, 0.08f, 1f, 12000f, 4000f, 0.0005f, 0.03f);
         s.NoiseBurst(0, 2.1f, 1.6f, 2500f, 120f, 0.003f, 0.45f);
         s.Thump(0, 1.2f, 120f, 32f, 1.3f);
@@ -163,9 +162,8 @@ public static partial class SoundBank
         return s.Finish(0.9f);
     }
 
-    private static float[] MakeSuccess()
+    private static float[] MakeSuccess(SoundSynth s)
     {
-        var s = new SoundSynth(1.6f, 71);
         float[] notes = { 523.25f, 659.25f, 783.99f, 1046.5f };
         for (var i = 0; i < notes.Length; i++)
             s.Tone(i * 0.11f, 0.9f, notes[i], 0.45f, SoundSynth.Wave.Bell, 0.004f, 0.25f);
@@ -176,9 +174,8 @@ public static partial class SoundBank
         return s.Finish(0.6f);
     }
 
-    private static float[] MakeFailure()
+    private static float[] MakeFailure(SoundSynth s)
     {
-        var s = new SoundSynth(1.7f, 81);
         float[] notes = { 392f, 369.99f, 349.23f };
         for (var i = 0; i < notes.Length; i++)
             s.Tone(i * 0.28f, 0.3f, notes[i], 0.45f, SoundSynth.Wave.Saw, 0.01f, 0.25f);
@@ -187,11 +184,12 @@ public static partial class SoundBank
         return s.Finish(0.55f);
     }
 
-    private static float[] MakeSiren()
+    // One rise and fall per two seconds around 950 Hz: 1,900 whole cycles, so the loop joins without a click.
+    private const float SirenPeriod = 2f;
+
+    private static float[] MakeSiren(SoundSynth s)
     {
-        // One rise and fall per two seconds around 950 Hz: 1,900 whole cycles, so the loop joins without a click.
-        const float period = 2f;
-        var s = new SoundSynth(period, 91);
+        const float period = SirenPeriod;
         var buffer = s.Buffer;
         var phase = 0.0;
         for (var i = 0; i < buffer.Length; i++)

@@ -24,14 +24,18 @@ public static partial class SoundBank
 
     private static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
-    private static float[] MakeMusic()
+    private const int MusicBars = 8;
+
+    /// <summary>Length of the loop (its synth wraps: tails that run past the end continue at the start, so the loop
+    /// has no seam).</summary>
+    private static float MusicSeconds => 60f / Bpm * 4f * MusicBars;
+
+    private static float[] MakeMusic(SoundSynth s)
     {
-        const int bars = 8;
+        const int bars = MusicBars;
         var beat = 60f / Bpm;
         var eighth = beat / 2f;
         var bar = beat * 4f;
-        // Tails that run past the end continue at the start, so the loop has no seam.
-        var s = new SoundSynth(bar * bars, 101, wrap: true);
         for (var b = 0; b < bars; b++)
         {
             var chord = Chords[b % Chords.Length];

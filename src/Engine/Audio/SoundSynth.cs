@@ -12,12 +12,15 @@ internal sealed class SoundSynth
 
     public SoundSynth(float seconds, uint seed = 1, bool wrap = false)
     {
-        Buffer = new float[Math.Max(1, (int)(seconds * Rate))];
+        Buffer = new float[SampleCountFor(seconds)];
         _noise = seed == 0 ? 1u : seed;
         Wrap = wrap;
     }
 
     public float[] Buffer { get; }
+
+    /// <summary>Samples in a buffer of <paramref name="seconds"/>.</summary>
+    public static int SampleCountFor(float seconds) => Math.Max(1, (int)(seconds * Rate));
 
     /// <summary>Writes past the end continue at the start (loops).</summary>
     public bool Wrap { get; }

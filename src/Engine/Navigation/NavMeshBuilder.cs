@@ -14,8 +14,9 @@ public static partial class NavMeshBuilder
     {
         ArgumentNullException.ThrowIfNull(sources);
         settings ??= new NavMeshBuildSettings();
-        // A single broken triangle (not a number anywhere) is left out rather than spoiling the whole bake.
-        var triangles = sources.Triangles.Where(t => Finite(t.A) && Finite(t.B) && Finite(t.C)).ToArray();
+        // A single broken triangle (not a number anywhere) is left out rather than spoiling the whole bake; the
+        // usual case, all finite, bakes from the collected list without a copy.
+        var triangles = FiniteTriangles(sources.Triangles);
         progress?.Report(0f);
         var grid = Grid.Around(triangles, settings);
         if (grid == null)
@@ -49,7 +50,19 @@ public static partial class NavMeshBuilder
         return job;
     }
 
-    /// <summary>The sample grid: heights of the highest walkable ground and the vertical span of obstacles per cell.</summary>
+    private static ReadOnlySpan<SourceTriangle> FiniteTriangles(List<SourceTriangle> all)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(all);
+        foreach (var t in span)
+            if (!Finite(t.A) || !Finite(t.B) || !Finite(t.C)) return all.Where(t => Finite(t.A) && Finite(t.B) && Finite(t.C)).ToArray();
+        return span;
+    }
+
+    /// <summary>The sample grid: heights of the highest walkable ground, what blocks each cell, and one cell-sized
+    /// buffer the later stages share.</summary>
+    /// <remarks>A district's grid has half a million cells and the bake runs while the scene is in memory, so it
+    /// keeps as few grid-sized arrays alive at once as it can: obstacles leave two flags a cell (not their span),
+    /// and the distance field and then the cells' regions take turns in <see cref="Cells"/>.</remarks>
     private sealed class Grid
     {
         public float OriginX;
@@ -58,10 +71,18 @@ public static partial class NavMeshBuilder
         public int Width;
         public int Depth;
         public float[] Ground = Array.Empty<float>();
-        public float[] ObstacleLow = Array.Empty<float>();
-        public float[] ObstacleHigh = Array.Empty<float>();
 
-        public static Grid? Around(SourceTriangle[] triangles, NavMeshBuildSettings settings)
+        /// <summary>Per cell: <see cref="AboveClimb"/> when an obstacle reaches higher than a step over the ground,
+        /// <see cref="BelowHead"/> when one reaches lower than an agent's head; a cell with both is blocked.</summary>
+        public byte[] Blockers = Array.Empty<byte>();
+
+        /// <summary>The distance field (as float bits) while the walkable cells are found, then each cell's region.</summary>
+        public int[] Cells = Array.Empty<int>();
+
+        public const byte AboveClimb = 1;
+        public const byte BelowHead = 2;
+
+        public static Grid? Around(ReadOnlySpan<SourceTriangle> triangles, NavMeshBuildSettings settings)
         {
             float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
             foreach (var t in triangles)
@@ -88,11 +109,8 @@ public static partial class NavMeshBuilder
             grid.Depth = (int)MathF.Ceiling((maxZ - grid.OriginZ) / cell) + 2;
             var n = grid.Width * grid.Depth;
             grid.Ground = new float[n];
-            grid.ObstacleLow = new float[n];
-            grid.ObstacleHigh = new float[n];
             Array.Fill(grid.Ground, float.NaN);
-            Array.Fill(grid.ObstacleLow, float.PositiveInfinity);
-            Array.Fill(grid.ObstacleHigh, float.NegativeInfinity);
+            grid.Blockers = new byte[n];
             return grid;
         }
 
@@ -111,7 +129,7 @@ public static partial class NavMeshBuilder
     }
 
     /// <summary>Walkable faces write their height at the cell centres they cover (the highest wins).</summary>
-    private static void RasterGround(Grid g, SourceTriangle[] triangles, NavMeshBuildSettings settings)
+    private static void RasterGround(Grid g, ReadOnlySpan<SourceTriangle> triangles, NavMeshBuildSettings settings)
     {
         var minUp = MathF.Cos(Math.Clamp(settings.MaxSlope, 0f, 89.9f) * Mathx.Deg2Rad);
         foreach (var t in triangles)
@@ -142,10 +160,14 @@ public static partial class NavMeshBuilder
         }
     }
 
-    /// <summary>Obstacle faces (and ground too steep to walk, above the floor) mark the vertical span they cover in every cell they touch.</summary>
-    private static void RasterObstacles(Grid g, SourceTriangle[] triangles, NavMeshBuildSettings settings)
+    /// <summary>Obstacle faces (and ground too steep to walk, above the floor) mark, in every cell they touch, whether
+    /// they reach above a step over the ground and below an agent's head: a cell where faces do both is blocked
+    /// (the span of all faces in a cell overlaps the agent's body exactly when some face reaches each way).</summary>
+    private static void RasterObstacles(Grid g, ReadOnlySpan<SourceTriangle> triangles, NavMeshBuildSettings settings)
     {
         var minUp = MathF.Cos(Math.Clamp(settings.MaxSlope, 0f, 89.9f) * Mathx.Deg2Rad);
+        var climb = MathF.Max(0f, settings.MaxClimb);
+        var height = MathF.Max(0.01f, settings.AgentHeight);
         var half = g.Cell * 0.5f;
         Span<Vector2> edgeNormals = stackalloc Vector2[3];
         Span<float> edgeMin = stackalloc float[3];
@@ -182,9 +204,10 @@ public static partial class NavMeshBuilder
                     var i = z * g.Width + x;
                     // The underside of a floor slab lies below the floor it carries: joined with a roof high
                     // above into one span it would close the floor between them.
-                    if (t.Kind == SourceKind.Ground && high <= g.Ground[i]) continue;
-                    if (low < g.ObstacleLow[i]) g.ObstacleLow[i] = low;
-                    if (high > g.ObstacleHigh[i]) g.ObstacleHigh[i] = high;
+                    var ground = g.Ground[i];
+                    if (t.Kind == SourceKind.Ground && high <= ground) continue;
+                    if (high > ground + climb) g.Blockers[i] |= Grid.AboveClimb;
+                    if (low < ground + height) g.Blockers[i] |= Grid.BelowHead;
                 }
             }
         }

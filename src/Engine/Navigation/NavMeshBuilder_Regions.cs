@@ -4,60 +4,63 @@ public static partial class NavMeshBuilder
 {
     /// <summary>Cells an agent can stand in: ground, not blocked, not at a drop, and at least its radius from
     /// anything that is not.</summary>
+    /// <remarks>One bool array serves as the open cells, then the seeds, then the answer; the distance field lives
+    /// in the grid's shared buffer.</remarks>
     private static bool[] FindWalkable(Grid g, NavMeshBuildSettings settings)
     {
+        const float Far = 1e20f;
         var w = g.Width;
         var d = g.Depth;
         var n = w * d;
         var climb = MathF.Max(0f, settings.MaxClimb);
-        var height = MathF.Max(0.01f, settings.AgentHeight);
-        var open = new bool[n];
+        var cells = new bool[n];
         for (var i = 0; i < n; i++)
-        {
-            var h = g.Ground[i];
-            open[i] = !float.IsNaN(h) && !(g.ObstacleHigh[i] > h + climb && g.ObstacleLow[i] < h + height);
-        }
+            cells[i] = !float.IsNaN(g.Ground[i]) && g.Blockers[i] != (Grid.AboveClimb | Grid.BelowHead);
+        g.Blockers = Array.Empty<byte>();
 
         // Seeds of the distance field: every closed cell, and open cells at a drop too high to step.
-        var seed = new bool[n];
+        g.Cells = new int[n];
+        var field = Field(g);
         for (var z = 0; z < d; z++)
         {
             for (var x = 0; x < w; x++)
             {
                 var i = z * w + x;
-                if (!open[i] || x == 0 || z == 0 || x == w - 1 || z == d - 1)
+                bool seed;
+                if (!cells[i] || x == 0 || z == 0 || x == w - 1 || z == d - 1) seed = true;
+                else
                 {
-                    seed[i] = true;
-                    continue;
-                }
-                var h = g.Ground[i];
-                seed[i] = Drop(i - 1) || Drop(i + 1) || Drop(i - w) || Drop(i + w);
+                    var h = g.Ground[i];
+                    seed = Drop(i - 1) || Drop(i + 1) || Drop(i - w) || Drop(i + w);
 
-                bool Drop(int j) => open[j] && MathF.Abs(g.Ground[j] - h) > climb;
+                    bool Drop(int j) => cells[j] && MathF.Abs(g.Ground[j] - h) > climb;
+                }
+                field[i] = seed ? 0f : Far;
             }
         }
+        // The open cells are no longer needed: the array now marks the seeds.
+        for (var i = 0; i < n; i++) cells[i] = field[i] == 0f;
 
-        var walkable = new bool[n];
         if (settings.AgentRadius <= 0f)
         {
-            for (var i = 0; i < n; i++) walkable[i] = !seed[i];
-            return walkable;
+            for (var i = 0; i < n; i++) cells[i] = !cells[i];
+            return cells;
         }
-        var distance = SquaredDistanceToSeeds(seed, w, d);
+        SquaredDistanceToSeeds(field, w, d);
         // The obstacle's edge may lie anywhere in a seed cell, and an agent anywhere in its own cell: one cell
         // more than the radius keeps every walkable point at least the radius away.
         var reach = settings.AgentRadius / g.Cell + 1f;
         var reach2 = reach * reach;
-        for (var i = 0; i < n; i++) walkable[i] = !seed[i] && distance[i] >= reach2;
-        return walkable;
+        for (var i = 0; i < n; i++) cells[i] = !cells[i] && field[i] >= reach2;
+        return cells;
     }
 
-    /// <summary>Exact squared Euclidean distance (in cells) from every cell centre to the nearest seed centre.</summary>
-    private static float[] SquaredDistanceToSeeds(bool[] seed, int w, int d)
+    private static Span<float> Field(Grid g) => System.Runtime.InteropServices.MemoryMarshal.Cast<int, float>(g.Cells.AsSpan());
+
+    /// <summary>Turns a field of 0 at the seeds (and far elsewhere) into the exact squared Euclidean distance (in
+    /// cells) from every cell centre to the nearest seed centre.</summary>
+    private static void SquaredDistanceToSeeds(Span<float> field, int w, int d)
     {
-        const float Far = 1e20f;
-        var field = new float[w * d];
-        for (var i = 0; i < field.Length; i++) field[i] = seed[i] ? 0f : Far;
         var longest = Math.Max(w, d);
         var f = new float[longest];
         var result = new float[longest];
@@ -71,11 +74,10 @@ public static partial class NavMeshBuilder
         }
         for (var z = 0; z < d; z++)
         {
-            Array.Copy(field, z * w, f, 0, w);
+            field.Slice(z * w, w).CopyTo(f);
             Transform1D(f, w, result, v, cut);
-            Array.Copy(result, 0, field, z * w, w);
+            result.AsSpan(0, w).CopyTo(field.Slice(z * w, w));
         }
-        return field;
     }
 
     /// <summary>One pass of the lower-envelope-of-parabolas distance transform.</summary>
@@ -124,7 +126,8 @@ public static partial class NavMeshBuilder
         var d = g.Depth;
         var climb = MathF.Max(0f, settings.MaxClimb);
         var maxCells = Math.Max(1, settings.MaxRegionCells);
-        var region = new int[w * d];
+        // The distance field is done with: its buffer takes the regions.
+        var region = g.Cells;
         Array.Fill(region, -1);
         var rects = new List<(int X0, int Z0, int X1, int Z1)>();
         for (var z = 0; z < d; z++)

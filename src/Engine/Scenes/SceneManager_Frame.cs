@@ -56,6 +56,18 @@ public sealed partial class SceneManager
         _tidyWaited = 0;
     }
 
+    /// <summary>In a window, collects a load's garbage at once: a builder calls it just before it starts work that
+    /// will hold much memory for a while (a bake on a worker), so that work starts from the smallest heap.
+    /// Headless runs leave it to the collector.</summary>
+    public void CollectLoadGarbageNow()
+    {
+        if (FrameBudgetMilliseconds <= 0) return;
+        _collectedAt = GC.GetTotalAllocatedBytes();
+        // Compacted and handed back: a sweep alone would keep the freed space committed, and the work's big arrays
+        // would land in fresh memory on top of it.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     /// <summary>Drawn frames after a scene comes in before the tidy-up: the first frame that draws it uploads and
     /// merges its meshes, which makes garbage of its own.</summary>
     private const int TidyAfterFrames = 2;

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Patrol.Engine;
 
 /// <summary>Integer preferences under case-sensitive keys, kept in a small JSON file in the data folder.</summary>
@@ -13,7 +11,6 @@ public sealed class PreferenceStore
     /// <summary>A preferences file larger than this is treated as damaged (a few hundred keys fit in a few KiB).</summary>
     public const int MaxFileBytes = 64 * 1024;
 
-    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly StorageGuard _guard;
 
@@ -52,31 +49,29 @@ public sealed class PreferenceStore
     private void Load()
     {
         if (!File.Exists(FilePath)) return;
-        byte[] bytes;
+        byte[]? bytes;
+        long length;
         try
         {
-            bytes = ReadBounded(FilePath);
+            bytes = ReadBounded(FilePath, out length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _guard.Unreadable(FilePath, e.Message);
             return;
         }
-        catch (JsonException e)
+        if (bytes == null)
         {
-            Damaged(e.Message);
+            Damaged($"{length} bytes is larger than a preferences file can be");
             return;
         }
-        try
+        var read = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (!PreferenceFile.TryRead(bytes, read, out var problem))
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(bytes);
-            if (read == null) throw new JsonException("empty document");
-            foreach (var pair in read) _values[pair.Key] = pair.Value;
+            Damaged(problem);
+            return;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException)
-        {
-            Damaged(e.Message);
-        }
+        foreach (var pair in read) _values[pair.Key] = pair.Value;
     }
 
     private void Damaged(string problem)
@@ -86,11 +81,12 @@ public sealed class PreferenceStore
         _values.Clear();
     }
 
-    private static byte[] ReadBounded(string path)
+    /// <summary>The file's bytes, or null when it is larger than <see cref="MaxFileBytes"/>.</summary>
+    private static byte[]? ReadBounded(string path, out long length)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var length = stream.Length;
-        if (length > MaxFileBytes) throw new JsonException($"{length} bytes is larger than a preferences file can be");
+        length = stream.Length;
+        if (length > MaxFileBytes) return null;
         var bytes = new byte[(int)length];
         stream.ReadExactly(bytes);
         return bytes;
@@ -101,7 +97,7 @@ public sealed class PreferenceStore
         if (_guard.IsBlocked(FilePath)) return;
         try
         {
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(_values, WriteOptions);
+            var bytes = PreferenceFile.Write(_values);
             AtomicFile.Write(FilePath, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -59,12 +59,25 @@ internal static class EnvironmentNavMesh
         yield return 1f;
     }
 
+    /// <summary>The scenery is complete: in a window its static meshes are sealed now (the renderer would seal them
+    /// at its first draw) and what they and the build no longer need is collected, so the bake's grids do not come
+    /// on top of it.</summary>
+    private static void Settle(Transform root)
+    {
+        var world = root.GameObject.World;
+        if (world.Options.Headless) return;
+        foreach (var renderer in root.GameObject.GetComponentsInChildren<MeshRenderer>())
+            if (renderer.Static) renderer.Mesh?.Seal();
+        world.Scenes.CollectLoadGarbageNow();
+    }
+
     private static NavMeshBakeJob? Start(string district, Transform root, Action<NavMeshSources>? extra)
     {
         try
         {
             var sources = new NavMeshSources().AddScene(root.GameObject, 1 << EnvironmentLayers.Ground);
             extra?.Invoke(sources);
+            Settle(root);
             return StartBake(sources);
         }
         catch (Exception e)

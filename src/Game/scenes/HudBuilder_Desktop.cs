@@ -32,17 +32,32 @@ public static partial class HudBuilder
         var legend = Ui.Panel(root, "KeyLegend", HudStyle.Glass, Ui.Round);
         legend.RaycastTarget = false;
         legend.RectTransform.Place(Anchor.BottomLeft, new Vector2(40f, -40f), new Vector2(980f, 76f));
-        var x = 22f;
         foreach (var (key, what) in new[] { ("WASD", "Move"), ("Mouse", "Look"), ("Shift", "Run"), ("Space", "Jump"), ("Alt", "Cursor") })
         {
-            var cap = KeyCap(legend.Transform, key, new Vector2(x, 0f));
-            var width = cap.GetComponent<RectTransform>()!.SizeDelta.X;
-            var label = Ui.Label(legend.Transform, what, what, 28f, TextAlign.Left, HudStyle.Muted);
-            label.RectTransform.Place(Anchor.Left, new Vector2(x + width + 10f, 0f), new Vector2(100f, 40f));
+            KeyCap(legend.Transform, key, Vector2.Zero);
+            Ui.Label(legend.Transform, what, what, 28f, TextAlign.Left, HudStyle.Muted);
+        }
+        LayOutKeyLegend(legend.GameObject);
+        hud.KeyLegend = legend.GameObject;
+    }
+
+    /// <summary>Sets the legend's shown keys, each cap followed by its label, left to right, and fits the panel
+    /// round them (keys are hidden where they do nothing, at the wheel).</summary>
+    internal static void LayOutKeyLegend(SceneObject legend)
+    {
+        var x = 22f;
+        var parts = legend.Transform;
+        for (var i = 0; i + 1 < parts.ChildCount; i++)
+        {
+            var cap = parts.GetChild(i).GameObject;
+            if (!cap.Name.StartsWith("Key ", StringComparison.Ordinal) || !cap.ActiveSelf) continue;
+            var rect = cap.GetComponent<RectTransform>()!;
+            var width = rect.SizeDelta.X;
+            rect.Place(Anchor.Left, new Vector2(x, 0f), new Vector2(width, 48f));
+            parts.GetChild(i + 1).GameObject.GetComponent<RectTransform>()!.Place(Anchor.Left, new Vector2(x + width + 10f, 0f), new Vector2(100f, 40f));
             x += width + 10f + 90f;
         }
-        legend.RectTransform.SizeDelta = new Vector2(x, 76f);
-        hud.KeyLegend = legend.GameObject;
+        legend.GetComponent<RectTransform>()!.SizeDelta = new Vector2(x, 76f);
     }
 
     /// <summary>A key cap on the top-left corner of a button.</summary>

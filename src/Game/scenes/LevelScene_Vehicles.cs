@@ -68,6 +68,12 @@ public sealed partial class LevelScene
         foreach (var (onFoot, atTheWheel) in new[] { ("Move", "Steer"), ("Jump", "Brake") })
             if (hud.KeyLegend?.Transform.Find(onFoot)?.GameObject.GetComponent<Text>() is { } label)
                 legend.Entries.Add((label, onFoot, atTheWheel));
+        if (hud.KeyLegend != null)
+        {
+            legend.Legend = hud.KeyLegend;
+            foreach (var part in new[] { "Key Shift", "Run" })
+                if (hud.KeyLegend.Transform.Find(part) is { } found) legend.OnFootOnly.Add(found.GameObject);
+        }
         driveHud.GameObject.SetActive(false);
 
         var partner = BuildPartner(partnerLook);

@@ -21,7 +21,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FlatShader _flat = new();
     private readonly BakedShader _baked = new();
     private readonly BakedShader _clearBaked = new(fog: false);
-    private readonly LitShader _water = new(water: true);
+    // Made when the first water is drawn: most scenes have none, and a driver keeps megabytes for each program.
+    private LitShader? _water;
+    private bool _waterTried;
+    private int _frameNumber, _waterFramed;
+    private Matrix4x4 _frameViewProj;
+    private LightingSettings _frameLight = null!;
+    private float _frameTime;
+    private Vector2 _frameFog;
     private readonly StaticBatches _statics = new();
     private readonly StreamedTriangles _loose = new();
     private readonly List<Mesh> _uploaded = new();
@@ -166,13 +173,11 @@ internal sealed class SceneRenderer : IDisposable
             _clearShader.SetFog(light.FogColor, fog);
             _clearShader.SetTwoSided(false);
         }
-        if (_water.IsValid)
-        {
-            _water.Begin();
-            _water.SetFrame(viewProj, eye, light, time);
-            _water.SetFog(light.FogColor, fog);
-            _water.SetTwoSided(false);
-        }
+        _frameNumber++;
+        _frameViewProj = viewProj;
+        _frameLight = light;
+        _frameTime = time;
+        _frameFog = fog;
 
         // Opaque renderers first (mostly near things: people, cars, props), so the depth test spares the
         // city behind them; transparent ones are kept for the sorted pass.
@@ -319,7 +324,26 @@ internal sealed class SceneRenderer : IDisposable
         _flat.Dispose();
         _baked.Dispose();
         _clearBaked.Dispose();
-        _water.Dispose();
+        _water?.Dispose();
+    }
+
+    /// <summary>The water's shader, made on first need and given this frame's uniforms once a frame; bound on
+    /// return. Null when the driver refused it (water is then drawn as any surface).</summary>
+    private LitShader? WaterShader()
+    {
+        if (!_waterTried)
+        {
+            _waterTried = true;
+            _water = new LitShader(water: true);
+        }
+        if (_water == null || !_water.IsValid) return null;
+        _water.Begin();
+        if (_waterFramed == _frameNumber) return _water;
+        _waterFramed = _frameNumber;
+        _water.SetFrame(_frameViewProj, _eye, _frameLight, _frameTime);
+        _water.SetFog(_frameLight.FogColor, _frameFog);
+        _water.SetTwoSided(false);
+        return _water;
     }
 
     /// <summary>Lets go of the card-side copies of meshes that no renderer of <paramref name="world"/> uses any more
@@ -450,9 +474,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         var material = r.Material!;
         var gpu = Upload(Meshes.WithDetail(r.Mesh!, DetailFor(r.Mesh!, world)));
-        var water = material.Texture == SurfaceKinds.Water && _water.IsValid;
-        var shader = water ? _water : bound;
-        if (water) _water.Begin();
+        var waterShader = material.Texture == SurfaceKinds.Water ? WaterShader() : null;
+        var water = waterShader != null;
+        var shader = waterShader ?? bound;
         shader.SetModel(world, Projection.NormalMatrix(world));
         var c = material.Color;
         shader.SetSurface(new Vector4(c.X, c.Y, c.Z, opacity), material.Emission, material.Unlit);

@@ -175,6 +175,19 @@ internal sealed class StaticBatches : IDisposable
         }
     }
 
+    /// <summary>Seals the meshes the next merge will take (all but the round primitives, which it takes in their
+    /// details). A scene that has just come in is collected before it is first drawn: its meshes' unsealed
+    /// channels then go with that collection instead of lingering into the frame that merges and uploads them.</summary>
+    public static void SealMergeable(RenderRegistry registry)
+    {
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (Mergeable(r) && !RoundDetail.IsRound(r.Mesh!)) r.Mesh!.Seal();
+        }
+    }
+
     private static bool Mergeable(MeshRenderer r) =>
         r.Static && r.IsActiveAndEnabled && r.Mesh != null && r.Material != null && r.Material.Opacity >= 0.999f
         && r.Material.Texture == null;

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Patrol.Engine;
 
 namespace Patrol.Platform.Ads;
@@ -11,7 +10,9 @@ namespace Patrol.Platform.Ads;
 /// worker thread, one after another in the order the network produced them.</remarks>
 public sealed partial class AdNetwork : WorldSystem
 {
-    private static readonly Regex UnitIdForm = new(@"^ca-app-pub-\d{16}/\d{10}$", RegexOptions.CultureInvariant);
+    private const string UnitIdPrefix = "ca-app-pub-";
+    private const int PublisherDigits = 16;
+    private const int UnitDigits = 10;
     private readonly List<BannerView> _banners = new();
     private readonly object _laneGate = new();
     private Task _lane = Task.CompletedTask;
@@ -57,7 +58,17 @@ public sealed partial class AdNetwork : WorldSystem
         lock (_laneGate) return _lane.IsCompleted;
     }, timeoutMs);
 
-    internal static bool IsValidUnitId(string id) => UnitIdForm.IsMatch(id);
+    /// <summary>Whether <paramref name="id"/> is in the network's form: "ca-app-pub-", 16 digits, "/", 10 digits
+    /// (ASCII digits, nothing before or after).</summary>
+    internal static bool IsValidUnitId(string? id)
+    {
+        var slash = UnitIdPrefix.Length + PublisherDigits;
+        if (id == null || id.Length != slash + 1 + UnitDigits || !id.StartsWith(UnitIdPrefix, StringComparison.Ordinal)
+            || id[slash] != '/') return false;
+        for (var i = UnitIdPrefix.Length; i < id.Length; i++)
+            if (i != slash && !char.IsAsciiDigit(id[i])) return false;
+        return true;
+    }
 
     internal void Initialize(Action<InitializationStatus>? onComplete)
     {

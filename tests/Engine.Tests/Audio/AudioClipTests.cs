@@ -19,4 +19,32 @@ public class AudioClipTests
         Assert.Equal(heard, clip.Sample(1), 4);
         Assert.Equal(0f, clip.Sample(0));
     }
+
+    [Fact]
+    public void A_synthesized_clip_is_timed_before_its_samples_exist_and_made_once()
+    {
+        var made = 0;
+        var clip = new AudioClip("later", 4410, () =>
+        {
+            Interlocked.Increment(ref made);
+            Thread.Sleep(20);
+            return new float[4410];
+        });
+        Assert.Equal(0.1f, clip.Length, 5);
+        Assert.False(clip.IsMade);
+        Assert.Equal(0, made);
+        var pcms = new short[8][];
+        Parallel.For(0, pcms.Length, i => pcms[i] = clip.Pcm);
+        Assert.Equal(1, made);
+        Assert.True(clip.IsMade);
+        Assert.All(pcms, p => Assert.Same(pcms[0], p));
+    }
+
+    [Fact]
+    public void A_synthesizer_that_makes_the_wrong_length_is_reported()
+    {
+        var clip = new AudioClip("short", 100, () => new float[99]);
+        var e = Assert.Throws<InvalidOperationException>(() => clip.Pcm);
+        Assert.Contains("short", e.Message);
+    }
 }

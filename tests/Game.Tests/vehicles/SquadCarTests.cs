@@ -23,6 +23,9 @@ public class SquadCarTests
     private static string LegendLabel(LevelDriveFixture f, string name) =>
         f.Named("KeyLegend").Transform.Find(name)!.GameObject.GetComponent<Text>()!.Content;
 
+    private static SceneObject LegendPart(LevelDriveFixture f, string name) =>
+        f.Named("KeyLegend").Transform.Find(name)!.GameObject;
+
     [Fact]
     public void The_officer_gets_in_at_the_door_drives_up_the_road_round_the_corner_into_a_wall_and_gets_out_beside_the_car()
     {
@@ -48,6 +51,9 @@ public class SquadCarTests
         Assert.True(f.Named("DriveControls").ActiveSelf);
         Assert.Equal("Brake", LegendLabel(f, "Jump"));
         Assert.Equal("Steer", LegendLabel(f, "Move"));
+        // The run key does nothing at the wheel: it leaves the legend, and the keys after it close up.
+        Assert.False(LegendPart(f, "Key Shift").ActiveSelf || LegendPart(f, "Run").ActiveSelf);
+        var spaceAtTheWheel = LegendPart(f, "Key Space").GetComponent<RectTransform>()!.AnchoredPosition.X;
         Assert.Equal("Player", car.GameObject.Tag);
         PathManager.Instance!.FindPath();
         Assert.DoesNotContain(f.T.Log.Lines, l => l.Level == LogLevel.Error);
@@ -93,6 +99,8 @@ public class SquadCarTests
         Assert.False(f.Named("Driver").ActiveSelf);
         Assert.NotEqual("Player", car.GameObject.Tag);
         Assert.Equal("Jump", LegendLabel(f, "Jump"));
+        Assert.True(LegendPart(f, "Key Shift").ActiveSelf && LegendPart(f, "Run").ActiveSelf);
+        Assert.True(LegendPart(f, "Key Space").GetComponent<RectTransform>()!.AnchoredPosition.X > spaceAtTheWheel + 100f);
         var beside = car.Transform.InverseTransformPoint(f.Player.Transform.Position);
         Assert.InRange(beside.X, -2.2f, -1.2f);
         Assert.InRange(f.Player.Transform.Position.Y, -0.1f, 0.3f);
