@@ -153,9 +153,12 @@ internal sealed class HostWindow : IDisposable
         world.Step(dt);
         if (_releasePending)
         {
-            // After the step, so the scene's renderers have left the registry.
+            // After the step, so the scene's renderers have left the registry. What the C heap then holds free (the
+            // gone scene's buffers, the last screen's scratch) goes back now: the load that follows an unload
+            // would otherwise build on top of it until it settles.
             _releasePending = false;
             Renderer.ReleaseUnused(world);
+            NativeHeap.Trim();
         }
         _audio.Update(world);
         stages?.End(FrameStages.Simulation, false);
