@@ -40,7 +40,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShadowBlobs _shadows = new();
     private readonly GlowHalos _glows = new();
     private readonly LightingSettings _fallback = new();
-    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private float _pixelsAtOneMetre;
     private Vector3 _eye;
 
@@ -157,7 +156,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront); // our front faces wind clockwise on screen: GL's "front" is our back
         Rlgl.DisableColorBlend();
         _shader.Begin();
-        var time = (float)(_clock.Elapsed.TotalSeconds % 3600.0);
+        // The world's unscaled time: the water keeps moving in a pause, and a run of fixed frames draws the same
+        // picture every time.
+        var time = (float)(world.Clock.UnscaledTime % 3600.0);
         _shader.SetFrame(viewProj, eye, light, time);
         _shader.SetTwoSided(false);
         var fogEnd = MathF.Min(light.FogEnd, camera.FarClip * 0.95f);
